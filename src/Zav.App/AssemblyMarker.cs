@@ -1,0 +1,5 @@
+namespace Zav.App;
+
+internal static class AssemblyMarker
+{
+}

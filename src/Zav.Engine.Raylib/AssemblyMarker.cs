@@ -1,0 +1,5 @@
+namespace Zav.Engine.Raylib;
+
+internal static class AssemblyMarker
+{
+}

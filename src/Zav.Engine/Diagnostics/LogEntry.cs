@@ -1,0 +1,4 @@
+namespace Zav.Engine;
+
+/// <summary>One line of the debug log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,0 +1,8 @@
+namespace Zav.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
