@@ -1,0 +1,59 @@
+using System.Buffers;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Zav.Engine;
+
+/// <summary>
+/// Every numeric type. A JSON number is parsed from its own text; a JSON string that holds a
+/// number in the invariant form ("12.5", "7") is read as that number too, since content files
+/// write numbers either way. A whole-number type takes "3.0" but not 3.5; anything that does
+/// not fit (out of range, a fraction for a whole type, other text, true/false) leaves the
+/// field as it was. Non-finite floats are written as the strings "NaN", "Infinity",
+/// "-Infinity", which read back.
+/// </summary>
+internal sealed class JsonNumberShape<T> : JsonShape<T>
+    where T : struct, INumber<T>
+{
+    private static readonly NumberStyles Styles =
+        typeof(T) == typeof(float) || typeof(T) == typeof(double) || typeof(T) == typeof(decimal) || typeof(T) == typeof(Half)
+            ? NumberStyles.Float
+            : NumberStyles.Integer | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+
+    public override JsonTokenType Opens => JsonTokenType.Number;
+
+    public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.Number:
+                return T.TryParse(reader.ValueSpan, Styles, CultureInfo.InvariantCulture, out var n) ? n : fallback;
+            case JsonTokenType.String:
+                var text = reader.GetString()!;
+                return T.TryParse(text.AsSpan().Trim(), Styles, CultureInfo.InvariantCulture, out var s) ? s : fallback;
+            default:
+                reader.Skip();
+                return fallback;
+        }
+    }
+
+    public override void Write(Utf8JsonWriter writer, T value)
+    {
+        if (!T.IsFinite(value))
+        {
+            writer.WriteStringValue(value.ToString(null, CultureInfo.InvariantCulture));
+            return;
+        }
+
+        Span<byte> buffer = stackalloc byte[64];
+        if (((IUtf8SpanFormattable)value).TryFormat(buffer, out var written, default, CultureInfo.InvariantCulture))
+        {
+            writer.WriteRawValue(buffer[..written], skipInputValidation: true);
+        }
+        else
+        {
+            writer.WriteRawValue(value.ToString(null, CultureInfo.InvariantCulture), skipInputValidation: true);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Zav.Engine;
+
+/// <summary>What one read passes down to every value it reads.</summary>
+internal sealed class JsonReadContext(JsonMode mode, Func<Type, string, object?>? resolveNamedAsset = null)
+{
+    public JsonMode Mode { get; } = mode;
+
+    /// <summary>
+    /// Turns the name written for a named asset (a sprite field holding a resource path) into
+    /// the asset; without a resolver such fields stay empty.
+    /// </summary>
+    public Func<Type, string, object?>? ResolveNamedAsset { get; } = resolveNamedAsset;
+}

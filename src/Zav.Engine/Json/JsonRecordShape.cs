@@ -1,0 +1,186 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace Zav.Engine;
+
+/// <summary>
+/// Plain records (classes and structs): their public instance fields and public read-write
+/// properties, base type first, each in declaration order. Keys that name no member are
+/// skipped; a key given twice takes its last value. Strict reading matches names exactly;
+/// lenient reading takes an exact match first and otherwise ignores letter case.
+/// </summary>
+internal sealed class JsonRecordShape<T> : JsonShape<T>
+{
+    private const int StackNameLimit = 256;
+
+    private readonly Func<T> create;
+    private readonly object gate = new();
+    private volatile Members? members;
+
+    public JsonRecordShape()
+    {
+        var type = typeof(T);
+        if (type.IsValueType)
+        {
+            create = () => default!;
+        }
+        else if (type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) is { } ctor)
+        {
+            create = Expression.Lambda<Func<T>>(Expression.New(ctor)).Compile();
+        }
+        else
+        {
+            create = () => (T)RuntimeHelpers.GetUninitializedObject(type);
+        }
+    }
+
+    public override JsonTokenType Opens => JsonTokenType.StartObject;
+
+    public override bool IsRecord => true;
+
+    public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            return fallback;
+        }
+
+        var m = GetMembers();
+        var exact = m.Exact;
+        var anyCase = m.AnyCase;
+        var lenient = context.Mode == JsonMode.Lenient;
+        var target = create();
+        Span<char> buffer = stackalloc char[StackNameLimit];
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            JsonMember<T>? member;
+            bool found;
+            var length = reader.HasValueSequence ? reader.ValueSequence.Length : reader.ValueSpan.Length;
+            if (length <= StackNameLimit)
+            {
+                var n = reader.CopyString(buffer);
+                ReadOnlySpan<char> name = buffer[..n];
+                found = exact.TryGetValue(name, out member) || (lenient && anyCase.TryGetValue(name, out member));
+            }
+            else
+            {
+                var name = reader.GetString()!;
+                found = exact.TryGetValue(name, out member) || (lenient && anyCase.TryGetValue(name, out member));
+            }
+
+            reader.Read();
+            if (found)
+            {
+                member!.Read(ref reader, context, ref target);
+            }
+            else
+            {
+                reader.Skip();
+            }
+        }
+
+        return target;
+    }
+
+    public override void Write(Utf8JsonWriter writer, T value)
+    {
+        if (value is null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+
+        writer.WriteStartObject();
+        foreach (var member in GetMembers().Ordered)
+        {
+            member.Write(writer, ref value);
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private Members GetMembers()
+    {
+        if (members is { } built)
+        {
+            return built;
+        }
+
+        lock (gate)
+        {
+            return members ??= new Members(BuildMembers());
+        }
+    }
+
+    private static List<JsonMember<T>> BuildMembers()
+    {
+        var chain = new List<Type>();
+        for (var t = typeof(T); t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+        {
+            chain.Insert(0, t);
+        }
+
+        var list = new List<JsonMember<T>>();
+        var flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        foreach (var t in chain)
+        {
+            foreach (var f in t.GetFields(flags).Where(f => !f.IsInitOnly && !f.IsLiteral).OrderBy(f => f.MetadataToken))
+            {
+                list.Add(MakeMember(f.Name, f.FieldType, f));
+            }
+
+            foreach (var p in t.GetProperties(flags)
+                         .Where(p => p.GetIndexParameters().Length == 0 && p.GetMethod?.IsPublic == true && p.SetMethod?.IsPublic == true)
+                         .OrderBy(p => p.MetadataToken))
+            {
+                list.Add(MakeMember(p.Name, p.PropertyType, p));
+            }
+        }
+
+        return list;
+    }
+
+    private static JsonMember<T> MakeMember(string name, Type valueType, MemberInfo info)
+    {
+        var method = typeof(JsonRecordShape<T>).GetMethod(nameof(MakeTypedMember), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(valueType);
+        return (JsonMember<T>)method.Invoke(null, [name, info])!;
+    }
+
+    private static JsonMember<T> MakeTypedMember<TValue>(string name, MemberInfo info)
+    {
+        var target = Expression.Parameter(typeof(T).MakeByRefType(), "target");
+        var value = Expression.Parameter(typeof(TValue), "value");
+        var access = Expression.MakeMemberAccess(target, info);
+        var get = Expression.Lambda<JsonGetter<T, TValue>>(access, target).Compile();
+        var set = Expression.Lambda<JsonSetter<T, TValue>>(Expression.Assign(access, value), target, value).Compile();
+        return new JsonTypedMember<T, TValue>(name, get, set, JsonShapes.Get<TValue>);
+    }
+
+    private sealed class Members
+    {
+        public Members(List<JsonMember<T>> ordered)
+        {
+            Ordered = [.. ordered];
+            var exact = new Dictionary<string, JsonMember<T>>(StringComparer.Ordinal);
+            var anyCase = new Dictionary<string, JsonMember<T>>(StringComparer.OrdinalIgnoreCase);
+            foreach (var m in ordered)
+            {
+                exact.TryAdd(m.Name, m);
+                anyCase.TryAdd(m.Name, m);
+            }
+
+            Exact = exact.GetAlternateLookup<ReadOnlySpan<char>>();
+            AnyCase = anyCase.GetAlternateLookup<ReadOnlySpan<char>>();
+        }
+
+        public JsonMember<T>[] Ordered { get; }
+
+        public Dictionary<string, JsonMember<T>>.AlternateLookup<ReadOnlySpan<char>> Exact { get; }
+
+        public Dictionary<string, JsonMember<T>>.AlternateLookup<ReadOnlySpan<char>> AnyCase { get; }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Zav.Engine;
+
+/// <summary>The cache of shapes, one per type, built on first use.</summary>
+internal static class JsonShapes
+{
+    private static readonly ConcurrentDictionary<Type, JsonShape> Cache = new();
+    private static readonly object BuildGate = new();
+
+    public static JsonShape<T> Get<T>() => (JsonShape<T>)Get(typeof(T));
+
+    public static JsonShape Get(Type type)
+    {
+        if (Cache.TryGetValue(type, out var shape))
+        {
+            return shape;
+        }
+
+        // Element and member shapes are looked up lazily, so a record that holds a list of
+        // itself finds its own shape in the cache instead of building it again.
+        lock (BuildGate)
+        {
+            if (!Cache.TryGetValue(type, out shape))
+            {
+                shape = Build(type);
+                Cache[type] = shape;
+            }
+
+            return shape;
+        }
+    }
+
+    /// <summary>Whether a type reads as a list or an array.</summary>
+    public static bool IsSequence(Type type) => Get(type).Opens == System.Text.Json.JsonTokenType.StartArray;
+
+    private static JsonShape Build(Type type)
+    {
+        if (type == typeof(string))
+        {
+            return new JsonStringShape();
+        }
+
+        if (type == typeof(bool))
+        {
+            return new JsonBoolShape();
+        }
+
+        if (type.IsEnum)
+        {
+            return Make(typeof(JsonEnumShape<>), [type]);
+        }
+
+        if (Nullable.GetUnderlyingType(type) is { } inner)
+        {
+            return Make(typeof(JsonNullableShape<>), [inner], Get(inner));
+        }
+
+        if (type.IsPrimitive || type == typeof(decimal) || type == typeof(Half))
+        {
+            if (type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(INumber<>)))
+            {
+                return Make(typeof(JsonNumberShape<>), [type]);
+            }
+
+            throw new NotSupportedException($"JSON cannot hold values of type {type}.");
+        }
+
+        if (type.IsArray)
+        {
+            var element = type.GetElementType()!;
+            return Make(typeof(JsonArrayShape<>), [element], LazyShape(element));
+        }
+
+        if (typeof(INamedAsset).IsAssignableFrom(type) && type.IsClass)
+        {
+            return Make(typeof(JsonNamedAssetShape<>), [type]);
+        }
+
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            var args = type.GetGenericArguments();
+            if (args.Length == 2 && args[0] == typeof(string) && IsMapType(definition))
+            {
+                return Make(typeof(JsonMapShape<,>), [type, args[1]], MapFactory(type, definition, args[1]), LazyShape(args[1]));
+            }
+
+            if (args.Length == 1 && IsListType(definition))
+            {
+                return Make(typeof(JsonListShape<,>), [type, args[0]], LazyShape(args[0]));
+            }
+        }
+
+        if (typeof(System.Collections.IEnumerable).IsAssignableFrom(type))
+        {
+            throw new NotSupportedException($"JSON cannot hold collections of type {type}; use a list, an array or a string-keyed map.");
+        }
+
+        return Make(typeof(JsonRecordShape<>), [type]);
+    }
+
+    private static bool IsListType(Type definition) =>
+        definition == typeof(List<>) || definition == typeof(IList<>) || definition == typeof(IReadOnlyList<>)
+        || definition == typeof(IEnumerable<>) || definition == typeof(ICollection<>) || definition == typeof(IReadOnlyCollection<>);
+
+    private static bool IsMapType(Type definition) =>
+        definition == typeof(OrderedDictionary<,>) || definition == typeof(Dictionary<,>) || definition == typeof(IDictionary<,>)
+        || definition == typeof(IReadOnlyDictionary<,>);
+
+    private static object MapFactory(Type mapType, Type definition, Type valueType)
+    {
+        var concrete = definition == typeof(Dictionary<,>) ? mapType : typeof(OrderedDictionary<,>).MakeGenericType(typeof(string), valueType);
+        var method = typeof(JsonShapes).GetMethod(nameof(CreateMap), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(concrete, valueType);
+        return method.Invoke(null, null)!;
+    }
+
+    private static Func<IDictionary<string, TValue>> CreateMap<TMap, TValue>()
+        where TMap : IDictionary<string, TValue>, new() => () => new TMap();
+
+    private static object LazyShape(Type type)
+    {
+        var method = typeof(JsonShapes).GetMethod(nameof(LazyShapeOf), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(type);
+        return method.Invoke(null, null)!;
+    }
+
+    private static Func<JsonShape<T>> LazyShapeOf<T>() => Get<T>;
+
+    private static JsonShape Make(Type definition, Type[] args, params object[] ctorArgs) =>
+        (JsonShape)Activator.CreateInstance(definition.MakeGenericType(args), ctorArgs)!;
+}

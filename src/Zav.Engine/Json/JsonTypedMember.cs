@@ -1,0 +1,43 @@
+using System.Text.Json;
+
+namespace Zav.Engine;
+
+internal delegate TValue JsonGetter<T, TValue>(ref T target);
+
+internal delegate void JsonSetter<T, TValue>(ref T target, TValue value);
+
+/// <summary>A member whose accessors are compiled once, so reading a value costs no reflection.</summary>
+internal sealed class JsonTypedMember<T, TValue>(
+    string name,
+    JsonGetter<T, TValue> get,
+    JsonSetter<T, TValue>? set,
+    Func<JsonShape<TValue>> shape) : JsonMember<T>(name)
+{
+    private JsonShape<TValue>? valueShape;
+
+    public override bool CanWrite => set is not null;
+
+    private JsonShape<TValue> Shape => valueShape ??= shape();
+
+    public override void Read(ref Utf8JsonReader reader, JsonReadContext context, ref T target)
+    {
+        if (set is null)
+        {
+            reader.Skip();
+            return;
+        }
+
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return;
+        }
+
+        set(ref target, Shape.Read(ref reader, context, get(ref target)));
+    }
+
+    public override void Write(Utf8JsonWriter writer, ref T target)
+    {
+        writer.WritePropertyName(EncodedName);
+        Shape.Write(writer, get(ref target));
+    }
+}
