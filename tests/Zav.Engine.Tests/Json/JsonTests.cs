@@ -1,6 +1,6 @@
 using Zav.Engine;
 
-namespace Zav.Engine.Tests.Json;
+namespace Zav.Engine.Tests.JsonReading;
 
 public class JsonTests
 {
@@ -79,8 +79,8 @@ public class JsonTests
     public void LetterCaseMattersOnlyInStrictReading()
     {
         const string text = """{"dbname":"A_B_1","TIER":3,"isEV":1}""";
-        var strict = Zav.Engine.Json.Strict<Row>(text);
-        var lenient = Zav.Engine.Json.Lenient<Row>(text);
+        var strict = Json.Strict<Row>(text);
+        var lenient = Json.Lenient<Row>(text);
         Assert.Null(strict.DBName);
         Assert.Equal(0, strict.Tier);
         Assert.Equal("A_B_1", lenient.DBName);
@@ -91,7 +91,7 @@ public class JsonTests
     public void UnknownKeysMissingKeysAndNullsLeaveDefaults()
     {
         const string text = """{"CarDB":null,"nope":{"deep":[1,2,{"x":1}]},"Ruvudeda_InfoPreview_PosWH":null,"maybe":null,"defaulted":null}""";
-        foreach (var read in new Func<string, Custom>[] { Zav.Engine.Json.Strict<Custom>, Zav.Engine.Json.Lenient<Custom> })
+        foreach (var read in new Func<string, Custom>[] { Json.Strict<Custom>, Json.Lenient<Custom> })
         {
             var c = read(text);
             Assert.Null(c.CarDB);
@@ -100,7 +100,7 @@ public class JsonTests
             Assert.Equal(7, c.defaulted);
         }
 
-        var row = Zav.Engine.Json.Strict<Row>("""{"Tier":null,"isEV":null,"WRBestET":null,"kind":null}""");
+        var row = Json.Strict<Row>("""{"Tier":null,"isEV":null,"WRBestET":null,"kind":null}""");
         Assert.Equal((0, false, 0f, Kind.None), (row.Tier, row.isEV, row.WRBestET, row.kind));
     }
 
@@ -115,7 +115,7 @@ public class JsonTests
     [InlineData("""{"Tier":1e2,"WRBest":true}""", "true", 100)]
     public void MismatchedKindsAreReadLeniently(string text, string? best, int tier)
     {
-        var row = Zav.Engine.Json.Strict<Row>(text);
+        var row = Json.Strict<Row>(text);
         Assert.Equal(best, row.WRBest);
         Assert.Equal(tier, row.Tier);
     }
@@ -123,7 +123,7 @@ public class JsonTests
     [Fact]
     public void NumbersEnumsAndLongsRead()
     {
-        var row = Zav.Engine.Json.Strict<Row>("""{"WRBestET":"99.9","size":5000000000,"kind":2,"isEV":true}""");
+        var row = Json.Strict<Row>("""{"WRBestET":"99.9","size":5000000000,"kind":2,"isEV":true}""");
         Assert.Equal(99.9f, row.WRBestET);
         Assert.Equal(5000000000L, row.size);
         Assert.Equal(Kind.Purple, row.kind);
@@ -133,13 +133,13 @@ public class JsonTests
     [Fact]
     public void LenientTopLevelArraysAndMapsKeepFileOrder()
     {
-        var rows = Zav.Engine.Json.Lenient<List<Row>>("""[{"dbName":"b"},null,{"DBName":"a"}]""");
+        var rows = Json.Lenient<List<Row>>("""[{"dbName":"b"},null,{"DBName":"a"}]""");
         Assert.Equal(["b", null, "a"], rows.Select(r => r?.DBName));
 
-        var array = Zav.Engine.Json.Lenient<Row[]>("""[{"DBName":"x"}]""");
+        var array = Json.Lenient<Row[]>("""[{"DBName":"x"}]""");
         Assert.Equal("x", Assert.Single(array).DBName);
 
-        var map = Zav.Engine.Json.Lenient<OrderedDictionary<string, Pos>>("""{"z":{"x":1},"a":{"X":2},"m":{"x":3}}""");
+        var map = Json.Lenient<OrderedDictionary<string, Pos>>("""{"z":{"x":1},"a":{"X":2},"m":{"x":3}}""");
         Assert.Equal(["z", "a", "m"], map.Keys);
         Assert.Equal(2f, map["a"].x);
     }
@@ -148,14 +148,14 @@ public class JsonTests
     public void NestedMapsOfMapsOfListsKeepOrderAndDuplicateKeysTakeTheLastValue()
     {
         const string text = """{"partPricingDict_HC_SC":{"Car_B":{"Engine1":[0,100],"Engine5":[0,999]},"Car_A":{"Tires1":[1,2,3]},"Car_B":{"Brakes1":[5,6]}},"counts":[1,null,3],"points":[{"x":1},{"w":2}]}""";
-        var p = Zav.Engine.Json.Lenient<Pricing>(text);
+        var p = Json.Lenient<Pricing>(text);
         Assert.Equal(["Car_B", "Car_A"], p.partPricingDict_HC_SC!.Keys);
         Assert.Equal(["Brakes1"], p.partPricingDict_HC_SC["Car_B"].Keys);
         Assert.Equal([1, 2, 3], p.partPricingDict_HC_SC["Car_A"]["Tires1"]);
         Assert.Equal([1, 0, 3], p.counts!);
         Assert.Equal(2f, p.points![1].w);
 
-        var row = Zav.Engine.Json.Strict<Row>("""{"Tier":1,"Tier":2}""");
+        var row = Json.Strict<Row>("""{"Tier":1,"Tier":2}""");
         Assert.Equal(2, row.Tier);
     }
 
@@ -170,7 +170,7 @@ public class JsonTests
     [InlineData("\"text\"", "must be an object")]
     public void StrictRejectsInvalidTextAndOtherTopLevels(string text, string fragment)
     {
-        var e = Assert.Throws<JsonReadException>(() => Zav.Engine.Json.Strict<Row>(text));
+        var e = Assert.Throws<JsonReadException>(() => Json.Strict<Row>(text));
         Assert.Contains(fragment, e.Message);
     }
 
@@ -180,7 +180,7 @@ public class JsonTests
     [InlineData("")]
     public void LenientListReadingNeedsAnArray(string text)
     {
-        Assert.Throws<JsonReadException>(() => Zav.Engine.Json.Lenient<List<Row>>(text));
+        Assert.Throws<JsonReadException>(() => Json.Lenient<List<Row>>(text));
     }
 
     [Fact]
@@ -193,12 +193,12 @@ public class JsonTests
             lastCommitSha = "abc",
             tree = [new TreeItem { path = "Ünïcode/名前.json", mode = "100644", type = "blob", sha = "s\"q", size = 12, url = "u" }],
         };
-        var text = Zav.Engine.Json.Compact(m);
+        var text = Json.Compact(m);
         Assert.Equal(
             """{"branch":"/data/zav/resource_cache/o-r-abc1234","lastRelease":"v1.2","lastCommitSha":"abc","tree":[{"path":"Ünïcode/名前.json","mode":"100644","type":"blob","sha":"s\"q","size":12,"url":"u"}]}""",
             text);
-        var back = Zav.Engine.Json.Strict<Manifest>(text);
-        Assert.Equal(text, Zav.Engine.Json.Compact(back));
+        var back = Json.Strict<Manifest>(text);
+        Assert.Equal(text, Json.Compact(back));
     }
 
     [Fact]
@@ -206,29 +206,29 @@ public class JsonTests
     {
         var map = new OrderedDictionary<string, object?>();
         var p = new Pricing { partPricingDict_HC_SC = new() { ["b"] = new() { ["x"] = [1] }, ["a"] = new() } };
-        Assert.Equal("""{"partPricingDict_HC_SC":{"b":{"x":[1]},"a":{}},"counts":null,"points":null}""", Zav.Engine.Json.Compact(p));
+        Assert.Equal("""{"partPricingDict_HC_SC":{"b":{"x":[1]},"a":{}},"counts":null,"points":null}""", Json.Compact(p));
         var row = new Row { WRBestET = 0.1f, kind = Kind.Gold };
-        var text = Zav.Engine.Json.Compact(row);
+        var text = Json.Compact(row);
         Assert.Contains("\"WRBestET\":0.1,", text);
         Assert.Contains("\"kind\":1}", text);
-        Assert.Equal(float.NaN, Zav.Engine.Json.Strict<Row>(Zav.Engine.Json.Compact(new Row { WRBestET = float.NaN })).WRBestET);
+        Assert.Equal(float.NaN, Json.Strict<Row>(Json.Compact(new Row { WRBestET = float.NaN })).WRBestET);
         Assert.Empty(map);
     }
 
     [Fact]
     public void RecursiveRecordsPropertiesAndByteOrderMark()
     {
-        var n = Zav.Engine.Json.Lenient<Node>("\uFEFF{\"name\":\"root\",\"children\":[{\"name\":\"leaf\",\"children\":[]}]}");
+        var n = Json.Lenient<Node>("\uFEFF{\"name\":\"root\",\"children\":[{\"name\":\"leaf\",\"children\":[]}]}");
         Assert.Equal("leaf", n.children![0].name);
-        var w = Zav.Engine.Json.Strict<WithProperty>("""{"Field":1,"Prop":"p"}""");
+        var w = Json.Strict<WithProperty>("""{"Field":1,"Prop":"p"}""");
         Assert.Equal((1, "p"), (w.Field, w.Prop));
-        Assert.Equal("""{"Field":1,"Prop":"p"}""", Zav.Engine.Json.Compact(w));
+        Assert.Equal("""{"Field":1,"Prop":"p"}""", Json.Compact(w));
     }
 
     [Fact]
     public void StrictRefusesListAndMapTypes()
     {
-        Assert.Throws<InvalidOperationException>(() => Zav.Engine.Json.Strict<List<Row>>("[]"));
-        Assert.Throws<InvalidOperationException>(() => Zav.Engine.Json.Strict<OrderedDictionary<string, int>>("{}"));
+        Assert.Throws<InvalidOperationException>(() => Json.Strict<List<Row>>("[]"));
+        Assert.Throws<InvalidOperationException>(() => Json.Strict<OrderedDictionary<string, int>>("{}"));
     }
 }

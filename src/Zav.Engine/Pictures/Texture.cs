@@ -1,0 +1,126 @@
+using StbImageSharp;
+
+namespace Zav.Engine;
+
+/// <summary>
+/// Decoded pixels in RGBA8, row by row from the top, with their size. Decoding a PNG or JPEG
+/// into a texture replaces the size it was made with. The window host uploads a texture on
+/// first draw and again whenever <see cref="Version"/> changes; headless, the pixels are
+/// simply kept.
+/// </summary>
+public sealed class Texture
+{
+    /// <summary>The largest width or height a decoded picture may have.</summary>
+    public const int MaxSide = 8192;
+
+    private byte[]? pixels;
+
+    /// <summary>A texture of the given size, transparent until pixels are decoded or set into it.</summary>
+    public Texture(int width, int height)
+    {
+        if (width < 0 || height < 0 || width > MaxSide || height > MaxSide)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture is at most {MaxSide} pixels on each side.");
+        }
+
+        Width = width;
+        Height = height;
+        TextureRegistry.Track(this);
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>The pixels, Width × Height × 4 bytes; allocated (transparent) on first use.</summary>
+    public byte[] Pixels => pixels ??= new byte[Width * Height * 4];
+
+    /// <summary>Counts the changes of pixels or size, so the host knows to upload again.</summary>
+    public int Version { get; private set; }
+
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+
+    /// <summary>A name for logs and tests: the file or resource it came from.</summary>
+    public string? Name { get; set; }
+
+    /// <summary>Built-in textures that the release of unused assets must keep.</summary>
+    public bool KeepLoaded { get; set; }
+
+    /// <summary>Set when the release of unused assets freed this texture's pixels.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>
+    /// Decodes a PNG or JPEG into this texture, taking the picture's size. Returns false, and
+    /// leaves the texture as it was, when the bytes are not a picture that decodes or the
+    /// picture is larger than <see cref="MaxSide"/> on a side.
+    /// </summary>
+    public bool LoadImage(byte[]? data)
+    {
+        if (data is null || data.Length == 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            using (var probe = new MemoryStream(data, writable: false))
+            {
+                var info = ImageInfo.FromStream(probe);
+                if (info is not { } i || i.Width <= 0 || i.Height <= 0 || i.Width > MaxSide || i.Height > MaxSide)
+                {
+                    return false;
+                }
+            }
+
+            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width <= 0 || image.Height <= 0 || image.Width > MaxSide || image.Height > MaxSide
+                || image.Data is null || image.Data.Length != image.Width * image.Height * 4)
+            {
+                return false;
+            }
+
+            Width = image.Width;
+            Height = image.Height;
+            pixels = image.Data;
+            Revive();
+            Version++;
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder reports malformed data by throwing; to callers that is just "does not decode".
+            return false;
+        }
+    }
+
+    /// <summary>Replaces the pixels (Width × Height × 4 bytes, RGBA8).</summary>
+    public void SetPixels(byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length != Width * Height * 4)
+        {
+            throw new ArgumentException($"Expected {Width * Height * 4} bytes for a {Width}×{Height} texture.", nameof(rgba));
+        }
+
+        pixels = rgba;
+        Revive();
+        Version++;
+    }
+
+    private void Revive()
+    {
+        if (IsReleased)
+        {
+            IsReleased = false;
+            TextureRegistry.Track(this);
+        }
+    }
+
+    /// <summary>Frees the pixels; the host frees its copy when it sees <see cref="IsReleased"/>.</summary>
+    internal void Release()
+    {
+        pixels = null;
+        IsReleased = true;
+        Version++;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Zav.Engine;
+
+/// <summary>
+/// The static door to the built-in resources, and the request to release unused assets,
+/// which the engine services at the end of the frame.
+/// </summary>
+public static class Resources
+{
+    private static ResourceLibrary? library;
+
+    /// <summary>The library <see cref="Load{T}"/> reads: the running engine's, else one on <see cref="ResourceLibrary.DefaultRoot"/>.</summary>
+    public static ResourceLibrary Library
+    {
+        get => library ??= new ResourceLibrary(ResourceLibrary.DefaultRoot);
+        set => library = value;
+    }
+
+    /// <summary>Set by <see cref="UnloadUnusedAssets"/> until the engine services it.</summary>
+    public static bool UnloadRequested { get; private set; }
+
+    /// <summary>The shared instance of the resource at <paramref name="path"/>, or null when there is none.</summary>
+    public static T? Load<T>(string path)
+        where T : class => Library.Load<T>(path);
+
+    /// <summary>Asks for the textures that no live image shows to be freed at the end of this frame.</summary>
+    public static void UnloadUnusedAssets() => UnloadRequested = true;
+
+    /// <summary>
+    /// Called by the engine at the end of the frame: when a release was asked for, frees the
+    /// textures not in <paramref name="inUse"/> and clears the request. Returns how many were freed.
+    /// </summary>
+    public static int ServiceUnloadRequest(IEnumerable<Texture> inUse)
+    {
+        if (!UnloadRequested)
+        {
+            return 0;
+        }
+
+        UnloadRequested = false;
+        return TextureRegistry.ReleaseUnused(inUse);
+    }
+}
