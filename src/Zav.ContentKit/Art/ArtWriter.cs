@@ -1,0 +1,6 @@
+namespace Zav.ContentKit;
+
+public static partial class ArtWriter
+{
+    public static int WriteAll(string folder) => 0;
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace Zav.ContentKit;
+
+// A generated sample repository: its released versions, oldest first, and the head of "main".
+// On disk: OUT/kit.json, OUT/releases/<tag>/... for each tag and OUT/main/... .
+public sealed class GeneratedRepository
+{
+    public const string IndexFile = "kit.json";
+
+    public string Owner = GenerateOptions.DefaultOwner;
+    public string Repo = GenerateOptions.DefaultRepo;
+    public int Seed;
+    public int Cars;
+    public SampleModel? Model;
+    public readonly List<(string Tag, RepositoryFiles Files)> Releases = new();
+    public RepositoryFiles Main = new();
+
+    sealed class Index
+    {
+        public string owner = "";
+        public string repo = "";
+        public int seed;
+        public int cars;
+        public List<string> tags = new();
+    }
+
+    public void WriteTo(string folder)
+    {
+        folder = Path.GetFullPath(folder);
+        if (Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
+        {
+            // Only a folder that this command wrote before is replaced.
+            if (!File.Exists(Path.Combine(folder, IndexFile)))
+                throw new IOException($"{folder} is not empty and holds no {IndexFile}; refusing to overwrite it");
+            foreach (var sub in new[] { "releases", "main" })
+                if (Directory.Exists(Path.Combine(folder, sub))) Directory.Delete(Path.Combine(folder, sub), true);
+        }
+        Directory.CreateDirectory(folder);
+        Parallel.ForEach(Releases.Select(r => (Path.Combine(folder, "releases", r.Tag), r.Files)).Append((Path.Combine(folder, "main"), Main)),
+            item => item.Item2.WriteTo(item.Item1));
+        var index = new Index { owner = Owner, repo = Repo, seed = Seed, cars = Cars, tags = Releases.Select(r => r.Tag).ToList() };
+        File.WriteAllText(Path.Combine(folder, IndexFile), ContentJson.Text(index));
+    }
+
+    public static GeneratedRepository Load(string folder)
+    {
+        var path = Path.Combine(folder, IndexFile);
+        if (!File.Exists(path)) throw new FileNotFoundException($"{folder} holds no {IndexFile}: not a folder written by generate", path);
+        var index = JsonSerializer.Deserialize<Index>(File.ReadAllText(path), new JsonSerializerOptions { IncludeFields = true })
+                    ?? throw new InvalidDataException($"{path} is empty");
+        var repo = new GeneratedRepository { Owner = index.owner, Repo = index.repo, Seed = index.seed, Cars = index.cars };
+        foreach (var tag in index.tags)
+        {
+            if (tag.Contains("..") || tag.Contains('/') || tag.Contains('\\')) throw new InvalidDataException($"bad tag name {tag}");
+            repo.Releases.Add((tag, RepositoryFiles.ReadFrom(Path.Combine(folder, "releases", tag))));
+        }
+        repo.Main = RepositoryFiles.ReadFrom(Path.Combine(folder, "main"));
+        return repo;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Zav.ContentKit;
+
+public sealed record InstallResult(string ContentRoot, string Tag, string CommitSha, string ManifestPath);
