@@ -107,10 +107,8 @@ public static class Program
         await using var service = await RepositoryService.StartAsync(new RepositoryHistory(repo), cmd.Int("port", 0));
         Console.WriteLine($"api {service.ApiRoot}");
         Console.WriteLine($"raw {service.RawRoot}");
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-        await stop.Task;
+        try { await Task.Delay(Timeout.Infinite, service.Stopping); }
+        catch (OperationCanceledException) { }
         return 0;
     }
 }

@@ -1,21 +1,13 @@
 using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
+using Zav.Engine;
 
 namespace Zav.ContentKit;
 
-// The one place where the kit turns records into JSON text, so every content file, manifest and
-// archive is written the same way.
+// The one place where the kit turns records into JSON text: the engine's compact writer, so every
+// content file, manifest and archive reads back through the engine's readers as it was meant.
 public static class ContentJson
 {
-    static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    public static byte[] Bytes<T>(T value) => Json.CompactUtf8(value);
 
-    public static string Text<T>(T value) => JsonSerializer.Serialize(value, Options);
-
-    public static byte[] Bytes<T>(T value) => Encoding.UTF8.GetBytes(Text(value));
+    public static string Text<T>(T value) => Encoding.UTF8.GetString(Bytes(value));
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Zav.ContentKit;
 
 // A generated sample repository: its released versions, oldest first, and the head of "main".
@@ -47,8 +45,9 @@ public sealed class GeneratedRepository
     {
         var path = Path.Combine(folder, IndexFile);
         if (!File.Exists(path)) throw new FileNotFoundException($"{folder} holds no {IndexFile}: not a folder written by generate", path);
-        var index = JsonSerializer.Deserialize<Index>(File.ReadAllText(path), new JsonSerializerOptions { IncludeFields = true })
-                    ?? throw new InvalidDataException($"{path} is empty");
+        Index index;
+        try { index = Zav.Engine.Json.Strict<Index>(File.ReadAllText(path)); }
+        catch (Zav.Engine.JsonReadException e) { throw new InvalidDataException($"{path}: {e.Message}"); }
         var repo = new GeneratedRepository { Owner = index.owner, Repo = index.repo, Seed = index.seed, Cars = index.cars };
         foreach (var tag in index.tags)
         {

@@ -73,6 +73,9 @@ public sealed partial class RepositoryService : IAsyncDisposable
         return service;
     }
 
+    /// <summary>Signalled when the host is asked to stop (Ctrl+C or SIGTERM in the serve command).</summary>
+    public CancellationToken Stopping => app.Lifetime.ApplicationStopping;
+
     public static Task<RepositoryService> StartAsync(GeneratedRepository repository, int port = 0) =>
         StartAsync(new RepositoryHistory(repository), port);
 
