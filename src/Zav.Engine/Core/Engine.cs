@@ -40,12 +40,25 @@ public sealed class Engine : IDisposable
     {
         Options = options ?? new EngineOptions();
         Tasks = new TaskScheduler(this);
+        Platform = new Platform(PlatformOptionsFrom(Options));
+        StoredSettings = StoredSettings.ForDataFolder(Platform.DataPath);
+        ResourceLibrary = new ResourceLibrary(Options.ResourceRoot ?? ResourceLibrary.DefaultRoot);
+        AddPhaseHandler(FramePhase.ReleaseUnusedAssets, () => TextureRegistry.ReleaseUnused(TexturesInUse.Of(ActiveScene)));
     }
 
     /// <summary>The engine the host is running; null when none.</summary>
     public static Engine? Current { get; set; }
 
     public EngineOptions Options { get; }
+
+    /// <summary>Data folder, system language, URL opener, quit, version, random source, quality and frame rate.</summary>
+    public Platform Platform { get; }
+
+    /// <summary>The stored settings of the data folder (what <see cref="Prefs"/> reads).</summary>
+    public StoredSettings StoredSettings { get; }
+
+    /// <summary>The built-in resources (what <see cref="Resources.Load{T}"/> reads).</summary>
+    public ResourceLibrary ResourceLibrary { get; }
 
     public EngineClock Clock { get; } = new();
 
@@ -314,6 +327,37 @@ public sealed class Engine : IDisposable
     internal void QueueStart(Component c) => pendingStarts.Add(c);
 
     /// <summary>Unloads the scene (destroy hooks run, tasks stop) and, when it is current, clears <see cref="Current"/>.</summary>
+    private static PlatformOptions PlatformOptionsFrom(EngineOptions o)
+    {
+        var platform = new PlatformOptions
+        {
+            DataFolder = o.DataFolder,
+            RandomSeed = o.RandomSeed,
+            UrlOpener = o.UrlOpener,
+            Version = o.Version,
+        };
+        if (o.SystemLanguage is { } language)
+        {
+            if (Enum.TryParse<SystemLanguage>(language, ignoreCase: true, out var named) && !int.TryParse(language, out _))
+            {
+                platform.Language = named;
+            }
+            else
+            {
+                try
+                {
+                    platform.UiCulture = new System.Globalization.CultureInfo(language);
+                }
+                catch (System.Globalization.CultureNotFoundException)
+                {
+                    platform.Language = SystemLanguage.Unknown;
+                }
+            }
+        }
+
+        return platform;
+    }
+
     public void Dispose()
     {
         if (disposed)

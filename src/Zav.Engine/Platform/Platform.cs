@@ -25,10 +25,10 @@ public sealed class Platform
         random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
     }
 
-    /// <summary>The platform the static doors use: the running engine's, else a default one made on first use.</summary>
+    /// <summary>The platform the static doors use: the running engine's, else the one set here, else a default one made on first use.</summary>
     public static Platform Current
     {
-        get => current ??= new Platform();
+        get => Engine.Current?.Platform ?? (current ??= new Platform());
         set => current = value;
     }
 

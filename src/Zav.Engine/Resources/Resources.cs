@@ -8,10 +8,10 @@ public static class Resources
 {
     private static ResourceLibrary? library;
 
-    /// <summary>The library <see cref="Load{T}"/> reads: the running engine's, else one on <see cref="ResourceLibrary.DefaultRoot"/>.</summary>
+    /// <summary>The library <see cref="Load{T}"/> reads: the running engine's, else the one set here, else one on <see cref="ResourceLibrary.DefaultRoot"/>.</summary>
     public static ResourceLibrary Library
     {
-        get => library ??= new ResourceLibrary(ResourceLibrary.DefaultRoot);
+        get => Engine.Current?.ResourceLibrary ?? (library ??= new ResourceLibrary(ResourceLibrary.DefaultRoot));
         set => library = value;
     }
 
@@ -22,8 +22,22 @@ public static class Resources
     public static T? Load<T>(string path)
         where T : class => Library.Load<T>(path);
 
-    /// <summary>Asks for the textures that no live image shows to be freed at the end of this frame.</summary>
-    public static void UnloadUnusedAssets() => UnloadRequested = true;
+    /// <summary>
+    /// Asks for the textures that no live image shows to be freed at the end of this frame: the
+    /// running engine does it after the frame's destructions; without one the request waits for
+    /// <see cref="ServiceUnloadRequest"/>.
+    /// </summary>
+    public static void UnloadUnusedAssets()
+    {
+        if (Engine.Current is { } engine)
+        {
+            engine.UnloadUnusedAssets();
+        }
+        else
+        {
+            UnloadRequested = true;
+        }
+    }
 
     /// <summary>
     /// Called by the engine at the end of the frame: when a release was asked for, frees the

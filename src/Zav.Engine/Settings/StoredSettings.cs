@@ -24,10 +24,10 @@ public sealed class StoredSettings
         Load();
     }
 
-    /// <summary>The settings that <see cref="Prefs"/> reads: the running engine's, else those of the current data folder.</summary>
+    /// <summary>The settings that <see cref="Prefs"/> reads: the running engine's, else the ones set here, else those of the current data folder.</summary>
     public static StoredSettings Current
     {
-        get => current ??= ForDataFolder(Platform.Current.DataPath);
+        get => Engine.Current?.StoredSettings ?? (current ??= ForDataFolder(Platform.Current.DataPath));
         set => current = value;
     }
 

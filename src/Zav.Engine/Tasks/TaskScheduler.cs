@@ -392,6 +392,21 @@ internal sealed class TaskScheduler
 
     private static void DisposeRoutine(TaskHandle task)
     {
+        // A task stopped while it waits on a disposable operation (a web request) releases it,
+        // so an abandoned transfer does not run on.
+        if (task.waitingOn is IDisposable operation)
+        {
+            task.waitingOn = null;
+            try
+            {
+                operation.Dispose();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"Task {task.Name} failed to release what it waited on: {e}");
+            }
+        }
+
         if (task.Routine is not IDisposable disposable)
         {
             return;
