@@ -1,10 +1,26 @@
 namespace Zav.Bench;
 
+/// <summary>Benchmark suites by name: <c>dotnet run -c Release --project bench/Zav.Bench -- &lt;suite&gt;</c>.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Suites = new()
+    {
+        ["frame"] = ("frame cost of a large scene without per-frame work against an empty one", FrameBenchmark.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("zav-bench <suite>");
-        return 0;
+        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var suite))
+        {
+            Console.WriteLine("zav-bench <suite>");
+            foreach (var (name, (about, _)) in Suites)
+            {
+                Console.WriteLine($"  {name,-10} {about}");
+            }
+
+            return args.Length == 0 ? 0 : 2;
+        }
+
+        return suite.Run(args[1..]);
     }
 }
