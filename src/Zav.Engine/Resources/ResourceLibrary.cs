@@ -11,6 +11,7 @@ namespace Zav.Engine;
 public sealed class ResourceLibrary
 {
     private readonly Dictionary<(Type, string), object> cache = [];
+    private static readonly Dictionary<Type, Loader> Kinds = [];
     private readonly Dictionary<Type, Loader> loaders = [];
 
     public ResourceLibrary(string root)
@@ -32,6 +33,19 @@ public sealed class ResourceLibrary
         where T : class
     {
         loaders[typeof(T)] = new Loader([.. extensions], (full, path) => load(full, path));
+    }
+
+    /// <summary>
+    /// Teaches every library a kind of resource (the engine's sound clips register here once);
+    /// a loader given to one library with <see cref="RegisterLoader{T}"/> wins over it.
+    /// </summary>
+    public static void RegisterKind<T>(IReadOnlyList<string> extensions, Func<string, string, T?> load)
+        where T : class
+    {
+        lock (Kinds)
+        {
+            Kinds[typeof(T)] = new Loader([.. extensions], (full, path) => load(full, path));
+        }
     }
 
     /// <summary>The resource at <paramref name="path"/> as <typeparamref name="T"/>, or null when there is none.</summary>
@@ -75,7 +89,7 @@ public sealed class ResourceLibrary
             return LoadTexture(path);
         }
 
-        if (loaders.TryGetValue(type, out var loader))
+        if (loaders.TryGetValue(type, out var loader) || TryGetKind(type, out loader))
         {
             foreach (var extension in loader.Extensions)
             {
@@ -123,6 +137,14 @@ public sealed class ResourceLibrary
         {
             Debug.LogError($"Built-in data asset '{path}' cannot be read: {e.Message}");
             return null;
+        }
+    }
+
+    private static bool TryGetKind(Type type, out Loader loader)
+    {
+        lock (Kinds)
+        {
+            return Kinds.TryGetValue(type, out loader!);
         }
     }
 

@@ -204,7 +204,6 @@ public class JsonTests
     [Fact]
     public void CompactWritesMapsInOrderFloatsRoundTripAndNullsAsNull()
     {
-        var map = new OrderedDictionary<string, object?>();
         var p = new Pricing { partPricingDict_HC_SC = new() { ["b"] = new() { ["x"] = [1] }, ["a"] = new() } };
         Assert.Equal("""{"partPricingDict_HC_SC":{"b":{"x":[1]},"a":{}},"counts":null,"points":null}""", Json.Compact(p));
         var row = new Row { WRBestET = 0.1f, kind = Kind.Gold };
@@ -212,7 +211,6 @@ public class JsonTests
         Assert.Contains("\"WRBestET\":0.1,", text);
         Assert.Contains("\"kind\":1}", text);
         Assert.Equal(float.NaN, Json.Strict<Row>(Json.Compact(new Row { WRBestET = float.NaN })).WRBestET);
-        Assert.Empty(map);
     }
 
     [Fact]

@@ -114,6 +114,9 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void RegisteredLoadersServeFurtherKindsAndTheStaticDoorUsesTheCurrentLibrary()
     {
+        ResourceLibrary.RegisterKind([".wav"], (full, path) => new Clip("kind:" + path, 0));
+        Assert.Equal("kind:beep", new ResourceLibrary(root).Load<Clip>("beep")!.Source);
+
         var library = new ResourceLibrary(root);
         library.RegisterLoader([".ogg", ".wav"], (full, path) => new Clip(path, File.ReadAllBytes(full).Length));
         var clip = library.Load<Clip>("beep")!;
