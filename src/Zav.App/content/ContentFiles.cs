@@ -1,0 +1,58 @@
+using System.Text;
+using Zav.Engine;
+
+namespace Zav.App;
+
+/// <summary>
+/// Reads the content files that the loaders need. Every failure (no content root, a path outside
+/// it, a missing file, text that is not valid JSON or has the wrong form, a document that is JSON
+/// null) is a <see cref="ContentLoadException"/> naming the file.
+/// </summary>
+internal static class ContentFiles
+{
+    /// <summary>The full path of a content file, or a <see cref="ContentLoadException"/> when it has none.</summary>
+    public static string PathOf(string relative) =>
+        ContentRoot.Resolve(relative) ?? throw new ContentLoadException(relative, ContentRoot.Current == null ? "no content root" : "path outside the content root");
+
+    public static byte[] ReadBytes(string relative)
+    {
+        string path = PathOf(relative);
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentLoadException(relative, e is FileNotFoundException or DirectoryNotFoundException ? "file missing" : e.Message, e);
+        }
+    }
+
+    /// <summary>A content file as UTF-8 text (a byte-order mark is dropped).</summary>
+    public static string ReadText(string relative)
+    {
+        byte[] bytes = ReadBytes(relative);
+        ReadOnlySpan<byte> span = bytes;
+        return Encoding.UTF8.GetString(span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? span[3..] : span);
+    }
+
+    public static T ReadStrict<T>(string relative) where T : class => Parse<T>(relative, ReadBytes(relative), strict: true);
+
+    public static T ReadLenient<T>(string relative) where T : class => Parse<T>(relative, ReadBytes(relative), strict: false);
+
+    public static T Parse<T>(string file, string text, bool strict) where T : class => Parse<T>(file, Encoding.UTF8.GetBytes(text), strict);
+
+    public static T Parse<T>(string file, byte[] utf8, bool strict) where T : class
+    {
+        T? value;
+        try
+        {
+            value = strict ? Json.Strict<T>(utf8) : Json.Lenient<T>(utf8);
+        }
+        catch (Exception e) when (e is JsonReadException or InvalidOperationException or FormatException or OverflowException)
+        {
+            throw new ContentLoadException(file, "not readable: " + e.Message, e);
+        }
+
+        return value ?? throw new ContentLoadException(file, "empty document");
+    }
+}

@@ -1,0 +1,118 @@
+using Zav.Engine;
+
+namespace Zav.App;
+
+public partial class ZAV_database
+{
+    /// <summary>The built-in make-list asset.</summary>
+    internal const string MakeListAsset = "CarData/NotTouch";
+
+    /// <summary>
+    /// First content loader of the city start-up: the eight part catalogues, the pricing, milestone,
+    /// new-car, collection-slot, car-key, placement, collection, restoration and release files, the
+    /// make-list asset, then <see cref="CreateSO_data_V2"/>. Requires <see cref="cachedManifest"/>.
+    /// A failing step throws a <see cref="ContentLoadException"/> naming its file; the tables written
+    /// by the earlier steps keep their new values and the later steps do not run.
+    /// </summary>
+    public static void InitDatabase()
+    {
+        LastLoadError = null;
+        try
+        {
+            LoadCatalogues();
+            CPC = ContentFiles.ReadLenient<CarPricingData>("/Libraries/QtzSvcs/CarPricingCompact.json");
+            CMD = ContentFiles.ReadStrict<MilestoneCarData>("/Libraries/QtzSvcs/CarMilestoneData.json");
+            NEWest_list = ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/NewCarsInThisAppVersionList.json");
+            NEW_list = ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/OldCarsInThisAppVersionList.json");
+            CSD = ContentFiles.ReadLenient<CollectionSlotsData>("/Libraries/QtzSvcs/CollectionSlots.json");
+
+            // Split at the line feed alone, keeping empty entries and trimming nothing.
+            aCRDB = new List<string>(ContentFiles.ReadText("/aCRDB.txt").Split('\n'));
+
+            CcusD = ContentFiles.ReadLenient<CarCustomData[]>("/TextData/CarCustomData.json");
+            CcolD = ContentFiles.ReadLenient<CarCollectionsData>("/TextData/CarCollectionsData.json");
+            CarRestorationData = ContentFiles.ReadLenient<OrderedDictionary<string, crdu>>("/TextData/CarRestorationData.json");
+            releases = ContentFiles.ReadLenient<ReleasesInfo[]>("/release-history.json");
+            setup = Resources.Load<AZAV>(MakeListAsset);
+            CreateSO_data_V2();
+        }
+        catch (ContentLoadException e)
+        {
+            LastLoadError = e;
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Creates one car record per car key, grouped by make: makes in order of first appearance,
+    /// each make's cars in list order. Every make containing "Mercedes" is "Mercedes".
+    /// </summary>
+    public static void CreateSO_data_V2()
+    {
+        if (setup == null)
+        {
+            throw new ContentLoadException(MakeListAsset, "built-in make list missing");
+        }
+
+        var marks = new List<MarkUnit>();
+        setup.marks = marks;
+        var byMake = new Dictionary<string, MarkUnit>(StringComparer.Ordinal);
+        foreach (string key in aCRDB)
+        {
+            string make = MakeOf(key);
+            var car = new dACarData { aCRDB = key };
+            if (byMake.TryGetValue(make, out MarkUnit? unit))
+            {
+                unit.cars!.Add(car);
+            }
+            else
+            {
+                unit = new MarkUnit { mark = make, cars = [car] };
+                marks.Add(unit);
+                byMake.Add(make, unit);
+            }
+        }
+
+        Debug.Log("Database prepared!");
+    }
+
+    /// <summary>The make of a car key: its part before the first "_", "Mercedes" for every make containing it.</summary>
+    public static string MakeOf(string key)
+    {
+        int cut = key.IndexOf('_');
+        string make = cut < 0 ? key : key[..cut];
+        return make.Contains("Mercedes", StringComparison.Ordinal) ? "Mercedes" : make;
+    }
+
+    private static void LoadCatalogues()
+    {
+        CVD.callipers = TakeCatalogue<CarCalliperLibrary>("CarCalliperLibrary", keepOpen: true);
+        CVD.callipersTNR = TakeCatalogue<CarTNRCalliperLibrary>("CarTunerStarsCalliperLibrary", keepOpen: true);
+        CVD.interiors = TakeCatalogue<CarInteriorLibrary>("CarInteriorLibrary", keepOpen: true);
+        CVD.interiorsTNR = TakeCatalogue<CarTNRInteriorLibrary>("CarTunerStarsInteriorLibrary", keepOpen: true);
+        CVD.liveries = TakeCatalogue<CarLiveryLibrary>("CarLiveryLibrary", keepOpen: true);
+        CVD.liveriesTNR = TakeCatalogue<CarTNRLiveryLibrary>("CarTunerStarsLiveryLibrary", keepOpen: true);
+        CVD.paints = TakeCatalogue<CarPaintLibrary>("CarPaintLibrary", keepOpen: true);
+        CVD.paintsTNR = TakeCatalogue<CarTNRPaintLibrary>("CarTunerStarsPaintLibrary", keepOpen: false);
+    }
+
+    /// <summary>
+    /// Opens "/Libraries/" + name + ".ASTC/__data", takes its object <paramref name="name"/> and that
+    /// object's catalogue component (absent without an error when the object lacks it). The archive
+    /// stays open unless <paramref name="keepOpen"/> is false; the catalogue stays readable either way.
+    /// </summary>
+    private static T? TakeCatalogue<T>(string name, bool keepOpen) where T : class
+    {
+        string file = "/Libraries/" + name + ".ASTC/__data";
+        string path = ContentFiles.PathOf(file);
+        AssetArchive archive = AssetArchive.LoadFromFile(path) ?? throw new ContentLoadException(file, "archive could not be loaded");
+        ArchiveObject obj = archive.LoadObject(name) ?? throw new ContentLoadException(file, "archive holds no object \"" + name + "\"");
+        T? catalogue = obj.GetComponent<T>();
+        if (!keepOpen)
+        {
+            archive.Unload(true);
+        }
+
+        return catalogue;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zav.App;
+
+public struct CarCalliper
+{
+    public int ID;
+    public string? Name;
+}

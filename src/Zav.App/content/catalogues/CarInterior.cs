@@ -1,0 +1,8 @@
+namespace Zav.App;
+
+public struct CarInterior
+{
+    public int ID;
+    public string? Zone1Name;
+    public string? Zone2Name;
+}

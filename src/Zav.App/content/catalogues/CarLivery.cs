@@ -1,0 +1,7 @@
+namespace Zav.App;
+
+public struct CarLivery
+{
+    public int ID;
+    public string? NameID;
+}

@@ -1,0 +1,7 @@
+namespace Zav.App;
+
+public struct CarPaint
+{
+    public string? Name;
+    public int ID;
+}

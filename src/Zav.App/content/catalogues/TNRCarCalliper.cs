@@ -1,0 +1,7 @@
+namespace Zav.App;
+
+public struct TNRCarCalliper
+{
+    public int ID;
+    public string? Name;
+}

@@ -1,0 +1,7 @@
+namespace Zav.App;
+
+public struct TNRCarLivery
+{
+    public int ID;
+    public string? NameID;
+}

@@ -1,0 +1,7 @@
+namespace Zav.App;
+
+public struct TNRCarPaint
+{
+    public string? Name;
+    public int ID;
+}

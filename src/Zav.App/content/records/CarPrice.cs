@@ -1,0 +1,12 @@
+namespace Zav.App;
+
+public partial class ZAV_database
+{
+    public struct CarPrice
+    {
+        public OrderedDictionary<string, cPD>? carPricingDict;
+
+        /// <summary>Car key to part name to cost list; element 1 of each list counts towards the upgrade cost.</summary>
+        public OrderedDictionary<string, OrderedDictionary<string, List<int>>>? partPricingDict_HC_SC;
+    }
+}
