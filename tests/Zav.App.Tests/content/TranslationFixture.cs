@@ -5,14 +5,10 @@ namespace Zav.App.Tests.Content;
 /// <summary>A headless scene holding one disabled translation component, over a content folder.</summary>
 internal sealed class TranslationFixture : IDisposable
 {
-    private readonly Platform savedPlatform;
-
     public TranslationFixture(SystemLanguage language = SystemLanguage.German)
     {
         Folder = new ContentFolder();
-        savedPlatform = Platform.Current;
-        Platform.Current = new Platform(new PlatformOptions { DataFolder = Folder.DataPath, Language = language });
-        Host = new HeadlessHost(new EngineOptions { DataFolder = Folder.DataPath });
+        Host = new HeadlessHost(new EngineOptions { DataFolder = Folder.DataPath, SystemLanguage = language.ToString() });
     }
 
     public ContentFolder Folder { get; }
@@ -46,7 +42,6 @@ internal sealed class TranslationFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Platform.Current = savedPlatform;
         Folder.Dispose();
     }
 }
