@@ -18,6 +18,7 @@ public static class Program
     {
         string? dataDir = null;
         int? headlessFrames = null;
+        args = [.. args.SelectMany(SplitAssignment)];
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -52,5 +53,12 @@ public static class Program
         host.RunFrames(headlessFrames ?? 1);
         Console.WriteLine($"ZAV: ran {host.Engine.Clock.FrameCount} frames headless");
         return 0;
+    }
+
+    // "--name=value" is read as "--name value".
+    private static IEnumerable<string> SplitAssignment(string arg)
+    {
+        var eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? [arg[..eq], arg[(eq + 1)..]] : [arg];
     }
 }

@@ -25,7 +25,8 @@ public abstract partial class Component
         ArgumentNullException.ThrowIfNull(routine);
         var handle = new TaskHandle(this, routine, name ?? TaskScheduler.NameOf(this, routine));
         var engine = SceneObject?.Scene?.Engine;
-        if (engine is null || !live)
+        // Live, or about to be: a creation or enable hook may start tasks on its own component.
+        if (engine is null || !(live || Lifecycle.ShouldBeLive(this)))
         {
             Debug.LogError($"Task {handle.Name} not started: {this} is not active.");
             handle.EndReason = TaskEndReason.Stopped;

@@ -7,6 +7,12 @@ namespace Zav.Engine;
 /// </summary>
 internal static class Lifecycle
 {
+    // While a batch is being brought up, start hooks that an activation inside a creation or
+    // enable hook would run are held back until the batch's own start phase, so that no
+    // component starts before every creation hook of the batch has run.
+    private static int holdingStarts;
+    private static readonly List<Component> HeldStarts = [];
+
     /// <summary>Whether the component should be live now.</summary>
     public static bool ShouldBeLive(Component c) =>
         c.awakened && !c.destroyedHooksRun && c.Enabled && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsGone;
@@ -28,8 +34,20 @@ internal static class Lifecycle
             GoLive(c);
             if (c.live && !c.started)
             {
-                RunStart(c);
+                StartOrHold(c);
             }
+        }
+    }
+
+    private static void StartOrHold(Component c)
+    {
+        if (holdingStarts > 0)
+        {
+            HeldStarts.Add(c);
+        }
+        else
+        {
+            RunStart(c);
         }
     }
 
@@ -68,7 +86,7 @@ internal static class Lifecycle
         {
             if (c.live && !c.started)
             {
-                RunStart(c);
+                StartOrHold(c);
             }
         }
     }
@@ -77,16 +95,29 @@ internal static class Lifecycle
     /// <param name="deferStart">True for components made after a scene build: their start waits for the next update pass.</param>
     public static void Bring(IReadOnlyList<Component> batch, bool deferStart)
     {
-        foreach (var c in batch)
+        List<Component> held = [];
+        holdingStarts++;
+        try
         {
-            RunAwake(c);
-        }
-
-        foreach (var c in batch)
-        {
-            if (!c.live && ShouldBeLive(c))
+            foreach (var c in batch)
             {
-                GoLive(c);
+                RunAwake(c);
+            }
+
+            foreach (var c in batch)
+            {
+                if (!c.live && ShouldBeLive(c))
+                {
+                    GoLive(c);
+                }
+            }
+        }
+        finally
+        {
+            if (--holdingStarts == 0)
+            {
+                held.AddRange(HeldStarts);
+                HeldStarts.Clear();
             }
         }
 
@@ -102,6 +133,15 @@ internal static class Lifecycle
                 {
                     RunStart(c);
                 }
+            }
+        }
+
+        // Components activated by the batch's own hooks start now, as activation promises.
+        foreach (var c in held)
+        {
+            if (c.live && !c.started)
+            {
+                RunStart(c);
             }
         }
     }

@@ -23,6 +23,11 @@ public sealed partial class SceneObject
 
     private Component AddComponent(Component component)
     {
+        if (component is global::Zav.Engine.Transform)
+        {
+            throw new InvalidOperationException("An object has exactly one transform, made with the object.");
+        }
+
         if (IsDestroyed)
         {
             return component;

@@ -124,6 +124,12 @@ public sealed partial class SceneObject
 
     private bool activeInHierarchy;
 
+    /// <summary>The first object of the running engine's scene carrying <paramref name="tag"/> (inactive ones included), or null.</summary>
+    public static SceneObject? FindWithTag(string tag) => Engine.Current?.FindWithTag(tag);
+
+    /// <summary>Every object of the running engine's scene carrying <paramref name="tag"/>, in creation order, inactive and marked ones included.</summary>
+    public static SceneObject[] FindAllWithTag(string tag) => Engine.Current?.FindAllWithTag(tag) ?? [];
+
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene?.RootIndex(this) ?? 0;
 
     public override string ToString() => Name;

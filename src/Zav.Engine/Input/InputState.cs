@@ -102,6 +102,7 @@ public sealed class InputState
 
         p.Position = position;
         p.PressPosition = position;
+        p.ClaimedByUi = false;
         p.Down = true;
         p.Up = false;
         p.Held = true;

@@ -30,5 +30,12 @@ public sealed class PointerState
     /// <summary>Down now (also in the frame it went down; no longer in the frame it went up).</summary>
     public bool Held { get; internal set; }
 
+    /// <summary>
+    /// Set by the user interface's event routing when the press landed on one of its elements:
+    /// the whole press (drag and release included) then belongs to the interface, and the 3D
+    /// input layer leaves it alone. Cleared by a new press.
+    /// </summary>
+    public bool ClaimedByUi { get; set; }
+
     internal Vector2 LastFramePosition;
 }

@@ -42,4 +42,42 @@ public class LifecycleTests : EngineFixture
         hidden.SetActive(true);
         Assert.Equal(["h.OnDisable", "h.OnEnable"], Log);
     }
+
+    public sealed class Activator : Component
+    {
+        public SceneObject? Target;
+        public List<string> Log = null!;
+
+        protected internal override void Awake()
+        {
+            Log.Add("activator.Awake");
+            Target?.SetActive(true);
+            StartTask(Run());
+        }
+
+        private System.Collections.IEnumerator Run()
+        {
+            Log.Add("task from Awake");
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void ActivationInsideACreationHookStartsOnlyAfterEveryCreationHookAndTasksMayStartThere()
+    {
+        Load(_ =>
+        {
+            var hidden = new SceneObject("hidden");
+            hidden.SetActive(false);
+            AddProbe(hidden, "h");
+            var act = new SceneObject("act").AddComponent<Activator>();
+            act.Log = Log;
+            act.Target = hidden;
+            AddProbe(new SceneObject("last"), "last");
+        });
+
+        Assert.Equal(
+            ["h.Awake", "activator.Awake", "h.OnEnable", "task from Awake", "last.Awake", "last.OnEnable", "h.Start", "last.Start"],
+            Log);
+    }
 }
