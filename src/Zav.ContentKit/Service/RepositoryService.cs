@@ -36,6 +36,9 @@ public sealed partial class RepositoryService : IAsyncDisposable
     /// <summary>API requests answered normally before every further one gets 403 "API rate limit exceeded"; null: no limit.</summary>
     public int? RateLimit { get; set; }
 
+    /// <summary>API requests counted against the rate limit so far (those with a User-Agent).</summary>
+    public int ApiRequestCount => Volatile.Read(ref apiCount);
+
     /// <summary>When set, archive bodies are sent only as far as the gate allows.</summary>
     public ByteGate? ArchiveGate { get; set; }
 
