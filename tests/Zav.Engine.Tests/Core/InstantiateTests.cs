@@ -99,4 +99,32 @@ public class InstantiateTests : EngineFixture
         b.SetActive(true);
         Assert.Equal(["y.OnEnable", "y.Start"], Log);
     }
+
+    public sealed class Rect : Transform
+    {
+        public System.Numerics.Vector2 Size;
+        public int Copies;
+
+        protected internal override void OnInstantiated(Component source, InstantiateMap map) => Copies++;
+    }
+
+    [Fact]
+    public void TransformSubclassChosenAtCreationIsKeptAndCopied()
+    {
+        SceneObject panel = null!;
+        Load(_ =>
+        {
+            panel = SceneObject.Create<Rect>("panel");
+            ((Rect)panel.Transform).Size = new System.Numerics.Vector2(300, 40);
+            SceneObject.Create<Rect>("label", panel);
+        });
+
+        var copy = SceneObject.Instantiate(panel, null);
+        var rect = Assert.IsType<Rect>(copy.Transform);
+        Assert.Equal(new System.Numerics.Vector2(300, 40), rect.Size);
+        Assert.Equal(1, rect.Copies);
+        Assert.IsType<Rect>(copy.Children[0].Transform);
+        Assert.Same(rect, copy.GetComponent<Rect>());
+        Assert.Throws<InvalidOperationException>(() => copy.AddComponent<Rect>());
+    }
 }
