@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zav.Engine;
+using Zav.Engine.Raylib;
 
 namespace Zav;
 
@@ -12,12 +13,18 @@ public static class Program
           --help                 Show this help and exit.
           --data-dir DIR         Keep the app's data (cache, settings) in DIR instead of the user's data folder.
           --headless-frames N    Run N frames without a window, then exit.
+          --screenshot FILE      Write frame N (see --frames) of the window to FILE as a PNG, then exit.
+          --frames N             The frame --screenshot writes (default 5).
+          --screenshot-at S      Write the first frame at S seconds instead.
         """;
 
     public static int Main(string[] args)
     {
         string? dataDir = null;
         int? headlessFrames = null;
+        string? screenshot = null;
+        var screenshotFrames = ScreenshotRequest.DefaultFrames;
+        double? screenshotAt = null;
         args = [.. args.SelectMany(SplitAssignment)];
         for (var i = 0; i < args.Length; i++)
         {
@@ -34,6 +41,19 @@ public static class Program
                     headlessFrames = n;
                     i++;
                     break;
+                case "--screenshot" when i + 1 < args.Length:
+                    screenshot = args[++i];
+                    break;
+                case "--frames" when i + 1 < args.Length
+                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0:
+                    screenshotFrames = frames;
+                    i++;
+                    break;
+                case "--screenshot-at" when i + 1 < args.Length
+                    && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) && at >= 0:
+                    screenshotAt = at;
+                    i++;
+                    break;
                 default:
                     Console.Error.WriteLine($"zav: unknown or incomplete option '{args[i]}'");
                     Console.Error.WriteLine(Usage);
@@ -47,12 +67,31 @@ public static class Program
         }
 
         var options = new EngineOptions { DataFolder = dataDir, Args = args };
-        using var host = new HeadlessHost(options);
+        if (headlessFrames is { } count)
+        {
+            using var host = new HeadlessHost(options);
+            host.RegisterScene(0, _ => { });
+            host.LoadScene(0);
+            host.RunFrames(count);
+            Console.WriteLine($"ZAV: ran {host.Engine.Clock.FrameCount} frames headless");
+            return 0;
+        }
+
+        return RunWindow(options, screenshot is null ? null : new ScreenshotRequest(screenshot, screenshotFrames, screenshotAt));
+    }
+
+    private static int RunWindow(EngineOptions options, ScreenshotRequest? screenshot)
+    {
+        if (!RaylibHost.HasDisplay)
+        {
+            Console.Error.WriteLine("zav: no display to open a window on (DISPLAY is not set); use --headless-frames N to run without one.");
+            return 1;
+        }
+
+        using var host = new RaylibHost(options);
         host.RegisterScene(0, _ => { });
         host.LoadScene(0);
-        host.RunFrames(headlessFrames ?? 1);
-        Console.WriteLine($"ZAV: ran {host.Engine.Clock.FrameCount} frames headless");
-        return 0;
+        return host.Run(screenshot);
     }
 
     // "--name=value" is read as "--name value".

@@ -1,5 +1,0 @@
-namespace Zav.Engine.Raylib;
-
-internal static class AssemblyMarker
-{
-}

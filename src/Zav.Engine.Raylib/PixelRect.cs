@@ -1,0 +1,27 @@
+namespace Zav.Engine.Raylib;
+
+/// <summary>A rectangle of whole screen pixels, origin top-left, y down.</summary>
+internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
+{
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    /// <summary>The smallest whole-pixel rectangle covering a fractional one.</summary>
+    public static PixelRect Covering(float x, float y, float width, float height)
+    {
+        var left = (int)MathF.Floor(x);
+        var top = (int)MathF.Floor(y);
+        var right = (int)MathF.Ceiling(x + Math.Max(0f, width));
+        var bottom = (int)MathF.Ceiling(y + Math.Max(0f, height));
+        return new PixelRect(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>The overlap of two rectangles; empty (zero size) when they do not overlap.</summary>
+    public PixelRect Intersect(PixelRect other)
+    {
+        var left = Math.Max(X, other.X);
+        var top = Math.Max(Y, other.Y);
+        var right = Math.Min(X + Width, other.X + other.Width);
+        var bottom = Math.Min(Y + Height, other.Y + other.Height);
+        return right <= left || bottom <= top ? new PixelRect(left, top, 0, 0) : new PixelRect(left, top, right - left, bottom - top);
+    }
+}

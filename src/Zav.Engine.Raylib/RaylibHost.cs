@@ -1,0 +1,306 @@
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Zav.Engine.Raylib;
+
+/// <summary>
+/// Runs an <see cref="Engine"/> in a resizable window drawn with raylib: the same frame as the
+/// headless host, with real time (the clock advances by the measured frame time, at most
+/// <see cref="MaxFrameStep"/> per frame), the window's mouse, wheel and keys as input, and the
+/// frame's draw lists drawn after <see cref="Engine.RunFrame"/>: render-texture cameras first,
+/// then the main camera, then the canvas. The loop ends when the window is closed or the app
+/// asks to quit. One window per process; everything it loads is unloaded on <see cref="Dispose"/>.
+/// <para>Input: the left, right and middle mouse buttons are pointers 0, 1 and 2 at the mouse
+/// position, converted to the engine's screen pixels (origin bottom-left, y up).</para>
+/// </summary>
+public sealed partial class RaylibHost : IDisposable
+{
+    /// <summary>The longest frame step the engine clock takes, so a stall does not leap timers.</summary>
+    public const double MaxFrameStep = 0.1;
+
+    private static RaylibHost? open;
+
+    private readonly RaylibHostOptions window;
+    private readonly TextureCache textures;
+    private readonly FontAtlas fonts;
+    private readonly FrameRenderer renderer;
+    private int appliedFrameRate = int.MinValue;
+    private int framesRun;
+    private bool disposed;
+
+    public RaylibHost(EngineOptions? options = null, RaylibHostOptions? windowOptions = null)
+    {
+        if (open is not null)
+        {
+            throw new InvalidOperationException("A window host is already open in this process.");
+        }
+
+        window = windowOptions ?? new RaylibHostOptions();
+        options ??= new EngineOptions();
+        if (options.UrlOpener is null)
+        {
+            options = options with { UrlOpener = new XdgUrlOpener() };
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(window.Width, window.Height, window.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        open = this;
+        SetExitKey(KeyboardKey.Null);
+
+        Engine = new Engine(options);
+        Engine.Current = Engine;
+        Engine.Input.ScreenWidth = GetScreenWidth();
+        Engine.Input.ScreenHeight = GetScreenHeight();
+
+        textures = new TextureCache();
+        fonts = new FontAtlas(FontLocator.Regular(), FontLocator.Bold());
+        renderer = new FrameRenderer(Engine, textures, fonts);
+        AttachEngineServices();
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>True when a display is there to open a window on (X11 or Wayland).</summary>
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public void RegisterScene(int buildIndex, Action<Scene> build) => Engine.RegisterScene(buildIndex, build);
+
+    /// <summary>Loads a scene at once (between frames).</summary>
+    public Scene LoadScene(int buildIndex)
+    {
+        Engine.LoadSceneNow(buildIndex);
+        return Engine.ActiveScene ?? throw new InvalidOperationException($"Scene {buildIndex} did not load.");
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed or the app quits, or, with a
+    /// <paramref name="screenshot"/>, until that frame is written. Returns 0, or 1 when a
+    /// screenshot was asked for and not written.
+    /// </summary>
+    public int Run(ScreenshotRequest? screenshot = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        while (!WindowShouldClose() && !Engine.Platform.QuitRequested)
+        {
+            RunOneFrame();
+            if (screenshot is not null && screenshot.IsDue(framesRun, Engine.Clock.Time))
+            {
+                return RenderScreenshot(screenshot.Path) ? 0 : 1;
+            }
+
+            Present(null);
+        }
+
+        return screenshot is null ? 0 : 1;
+    }
+
+    /// <summary>Runs frames until the screenshot's frame and writes it; false when it could not be written or the window closed first.</summary>
+    public bool RunUntilScreenshot(string path, int frames = ScreenshotRequest.DefaultFrames, double? atSeconds = null) =>
+        Run(new ScreenshotRequest(path, frames, atSeconds)) == 0;
+
+    private void RunOneFrame()
+    {
+        ApplyFrameRate();
+        ReadInput();
+        Engine.Current = Engine;
+        var dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
+        Engine.RunFrame(dt);
+        framesRun++;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = Engine.Platform.TargetFrameRate;
+        var fps = wanted > 0 ? wanted : window.DefaultFrameRate;
+        if (fps != appliedFrameRate)
+        {
+            SetTargetFPS(fps);
+            appliedFrameRate = fps;
+        }
+    }
+
+    private static readonly (MouseButton Button, int Pointer)[] MouseButtons =
+        [(MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2)];
+
+    private void ReadInput()
+    {
+        var input = Engine.Input;
+        input.ScreenWidth = Math.Max(1, GetScreenWidth());
+        input.ScreenHeight = Math.Max(1, GetScreenHeight());
+
+        var mouse = GetMousePosition();
+        var at = input.FromTopLeft(mouse.X, mouse.Y);
+        input.SetMousePosition(at);
+        foreach (var (button, id) in MouseButtons)
+        {
+            if (IsMouseButtonPressed(button))
+            {
+                input.PointerDown(id, at);
+            }
+            else if (IsMouseButtonReleased(button))
+            {
+                input.PointerUp(id, at);
+            }
+        }
+
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.AddWheel(wheel);
+        }
+
+        ReadKeys(input);
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            if (Rune.IsValid(c) && c >= 32)
+            {
+                input.TypeText(char.ConvertFromUtf32(c));
+            }
+        }
+    }
+
+    private static void ReadKeys(InputState input)
+    {
+        // Several window keys may stand for one engine key (both Enter keys): it is held while any is.
+        Span<bool> held = stackalloc bool[(int)KeyCode.Alpha9 + 1];
+        foreach (var (key, code) in KeyMap.Keys)
+        {
+            held[(int)code] |= IsKeyDown(key);
+        }
+
+        foreach (var (_, code) in KeyMap.Keys)
+        {
+            var down = held[(int)code];
+            if (down && !input.GetKey(code))
+            {
+                input.KeyDown(code);
+            }
+            else if (!down && input.GetKey(code))
+            {
+                input.KeyUp(code);
+            }
+        }
+    }
+
+    /// <summary>Draws the frame to the window, through <paramref name="target"/> when one is given.</summary>
+    private void Present(RenderTexture2D? target)
+    {
+        try
+        {
+            renderer.DrawOffscreen();
+            BeginDrawing();
+            if (target is { } rt)
+            {
+                BeginTextureMode(rt);
+                renderer.DrawFrame(rt.Texture.Width, rt.Texture.Height);
+                EndTextureMode();
+                ClearBackground(Raylib_cs.Color.Black);
+                DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height),
+                    new Rectangle(0, 0, rt.Texture.Width, rt.Texture.Height), default, 0, Raylib_cs.Color.White);
+            }
+            else
+            {
+                renderer.DrawFrame(GetScreenWidth(), GetScreenHeight());
+            }
+
+            EndDrawing();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Drawing the frame failed: {e}");
+            EndDrawingIfNeeded();
+        }
+
+        fonts.RebuildIfNeeded();
+        textures.Sweep();
+    }
+
+    private static void EndDrawingIfNeeded()
+    {
+        try
+        {
+            EndDrawing();
+        }
+        catch (Exception)
+        {
+            // The frame is lost either way; the next one starts afresh.
+        }
+    }
+
+    /// <summary>Draws the frame into a window-sized render texture and writes it to <paramref name="path"/> as a PNG.</summary>
+    private bool RenderScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var rt = LoadRenderTexture(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        if (!IsRenderTextureValid(rt))
+        {
+            Debug.LogError("The screenshot could not be drawn: no render texture.");
+            return false;
+        }
+
+        try
+        {
+            Present(rt);
+            var image = LoadImageFromTexture(rt.Texture);
+            try
+            {
+                // Render textures are stored bottom row first; blending leaves alpha below one where
+                // translucent things were drawn, which a screenshot must not show.
+                ImageFlipVertical(ref image);
+                ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                if (!ExportImage(image, full))
+                {
+                    Debug.LogError($"The screenshot could not be written to '{full}'.");
+                    return false;
+                }
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+
+            Console.WriteLine($"ZAV: screenshot written to {full}");
+            return true;
+        }
+        finally
+        {
+            UnloadRenderTexture(rt);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Engine.Dispose();
+        DetachEngineServices();
+        renderer.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+        CloseWindow();
+        open = null;
+        if (Engine.Current == Engine)
+        {
+            Engine.Current = null;
+        }
+    }
+}
