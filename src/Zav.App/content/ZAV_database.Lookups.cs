@@ -34,14 +34,14 @@ public partial class ZAV_database
     }
 
     /// <summary>A car's localised name ("TEXT_CAR_" + key + "_LONG" or "_MEDIUM"); "N/A" when the table lacks it.</summary>
-    public static string? GetNameFromLI(string reference, bool fullname) =>
+    public static string GetNameFromLI(string reference, bool fullname) =>
         GetDirectLI("TEXT_CAR_" + reference + (fullname ? "_LONG" : "_MEDIUM"));
 
     /// <summary>
     /// The localisation table's text for a key, the first entry winning; "N/A" when the key is
     /// missing or no table is loaded.
     /// </summary>
-    public static string? GetDirectLI(string reference)
+    public static string GetDirectLI(string reference)
     {
         TranslationDataAsset? li = ZAV_alicezation.LI;
         if (li?.TranslationsFrom == null)
@@ -67,7 +67,7 @@ public partial class ZAV_database
             indexedLIFrom = from;
         }
 
-        return reference != null && liIndex.TryGetValue(reference, out string? text) ? text : "N/A";
+        return reference != null && liIndex.TryGetValue(reference, out string? text) ? text ?? "" : "N/A";
     }
 
     /// <summary>The driver name in the colour of its first driver-table row; white when no row matches.</summary>

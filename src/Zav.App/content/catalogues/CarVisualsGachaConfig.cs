@@ -1,5 +1,6 @@
 namespace Zav.App;
 
+/// <summary>One visual configuration of a car: part ids; a negative <c>duplicate</c> marks one that is dropped on load.</summary>
 public struct CarVisualsGachaConfig
 {
     public string? gachaLetter;
