@@ -88,6 +88,12 @@ public class CreationTests
         foreach (ZAV_SO_TierSettings? tier in TierData!)
         {
             Assert.Equal(14, tier!.DialogRef!.Length);
+            Assert.All(tier.DialogRef, s => Assert.NotNull(s));
+            Assert.NotNull(tier.Background);
+            Assert.NotNull(tier.BackgroundTempest);
+            Assert.All(tier.Bosses!, b => Assert.NotNull(b.CrewImg));
+            Assert.All(tier.Bosses!, b => Assert.NotNull(Resources.Load<Sprite>("Characters/AS_boss/" + b.BossName)));
+            Assert.All(tier.Bosses!.Where(b => b.carrierNum >= 1), b => Assert.NotNull(Resources.Load<Sprite>("Characters/AS_boss/" + b.TempestAntogonist)));
             Assert.True(tier.UandF!.Length >= 4);
             Assert.NotEmpty(tier.Bosses!);
             Assert.All(tier.Bosses!, b => Assert.Equal(3, b.BossName!.Split('_').Length));
