@@ -16,6 +16,11 @@ public sealed partial class RepositoryGenerator
         f[ContentPaths.LoadingConfig] = ContentJson.Bytes(list);
     }
 
+    // One archive holding one object with one component, stored under the kit shape's class name
+    // (the name the app registers its own type under), written by the engine's archive writer.
+    static byte[] Archive(string objectName, object component) =>
+        new Zav.Engine.AssetArchiveWriter().AddNamed(objectName, component.GetType().Name, component).ToUtf8();
+
     static int PaintId(int i, bool tuner) => (tuner ? 1000100 : 100) + i;
     static int InteriorId(int i, bool tuner) => (tuner ? 1000200 : 200) + i;
     static int CalliperId(int i, bool tuner) => (tuner ? 1000300 : 300) + i;
@@ -23,25 +28,24 @@ public sealed partial class RepositoryGenerator
 
     void AddCatalogues(RepositoryFiles f)
     {
-        byte[] One(string objectName, object component) => new ArchiveWriter().Add(objectName, component).ToBytes();
         int np = SampleNames.PaintNames.Length, ni = SampleNames.InteriorZones.Length, nc = SampleNames.CalliperNames.Length, nl = SampleNames.LiveryNames.Length;
         var zones = SampleNames.InteriorZones;
 
-        f[ContentPaths.Catalogue("CarCalliperLibrary")] = One("CarCalliperLibrary", new Shapes.CarCalliperLibrary
+        f[ContentPaths.Catalogue("CarCalliperLibrary")] = Archive("CarCalliperLibrary", new Shapes.CarCalliperLibrary
         { CarCallipers = Enumerable.Range(0, nc).Select(i => new Shapes.CarCalliper { ID = CalliperId(i, false), Name = SampleNames.CalliperNames[i] }).ToList() });
-        f[ContentPaths.Catalogue("CarTunerStarsCalliperLibrary")] = One("CarTunerStarsCalliperLibrary", new Shapes.CarTNRCalliperLibrary
+        f[ContentPaths.Catalogue("CarTunerStarsCalliperLibrary")] = Archive("CarTunerStarsCalliperLibrary", new Shapes.CarTNRCalliperLibrary
         { CarTNRCallipers = Enumerable.Range(0, nc).Select(i => new Shapes.TNRCarCalliper { ID = CalliperId(i, true), Name = "TNR " + SampleNames.CalliperNames[i] }).ToList() });
-        f[ContentPaths.Catalogue("CarInteriorLibrary")] = One("CarInteriorLibrary", new Shapes.CarInteriorLibrary
+        f[ContentPaths.Catalogue("CarInteriorLibrary")] = Archive("CarInteriorLibrary", new Shapes.CarInteriorLibrary
         { CarInteriors = Enumerable.Range(0, ni).Select(i => new Shapes.CarInterior { ID = InteriorId(i, false), Zone1Name = zones[i], Zone2Name = zones[(i + 3) % ni] }).ToList() });
-        f[ContentPaths.Catalogue("CarTunerStarsInteriorLibrary")] = One("CarTunerStarsInteriorLibrary", new Shapes.CarTNRInteriorLibrary
+        f[ContentPaths.Catalogue("CarTunerStarsInteriorLibrary")] = Archive("CarTunerStarsInteriorLibrary", new Shapes.CarTNRInteriorLibrary
         { CarTNRInteriors = Enumerable.Range(0, ni).Select(i => new Shapes.TNRCarInterior { ID = InteriorId(i, true), Zone1Name = "TNR " + zones[i], Zone2Name = zones[(i + 2) % ni] }).ToList() });
-        f[ContentPaths.Catalogue("CarLiveryLibrary")] = One("CarLiveryLibrary", new Shapes.CarLiveryLibrary
+        f[ContentPaths.Catalogue("CarLiveryLibrary")] = Archive("CarLiveryLibrary", new Shapes.CarLiveryLibrary
         { CarLiveries = Enumerable.Range(0, nl).Select(i => new Shapes.CarLivery { ID = LiveryId(i, false), NameID = SampleNames.LiveryNames[i] }).ToList() });
-        f[ContentPaths.Catalogue("CarTunerStarsLiveryLibrary")] = One("CarTunerStarsLiveryLibrary", new Shapes.CarTNRLiveryLibrary
+        f[ContentPaths.Catalogue("CarTunerStarsLiveryLibrary")] = Archive("CarTunerStarsLiveryLibrary", new Shapes.CarTNRLiveryLibrary
         { CarTNRLiveries = Enumerable.Range(0, nl).Select(i => new Shapes.TNRCarLivery { ID = LiveryId(i, true), NameID = "TNR_" + SampleNames.LiveryNames[i] }).ToList() });
-        f[ContentPaths.Catalogue("CarPaintLibrary")] = One("CarPaintLibrary", new Shapes.CarPaintLibrary
+        f[ContentPaths.Catalogue("CarPaintLibrary")] = Archive("CarPaintLibrary", new Shapes.CarPaintLibrary
         { CarPaints = Enumerable.Range(0, np).Select(i => new Shapes.CarPaint { Name = SampleNames.PaintNames[i], ID = PaintId(i, false) }).ToList() });
-        f[ContentPaths.Catalogue("CarTunerStarsPaintLibrary")] = One("CarTunerStarsPaintLibrary", new Shapes.CarTNRPaintLibrary
+        f[ContentPaths.Catalogue("CarTunerStarsPaintLibrary")] = Archive("CarTunerStarsPaintLibrary", new Shapes.CarTNRPaintLibrary
         { CarTNRPaints = Enumerable.Range(0, np).Select(i => new Shapes.TNRCarPaint { Name = "TNR " + SampleNames.PaintNames[i], ID = PaintId(i, true) }).ToList() });
     }
 
@@ -66,7 +70,7 @@ public sealed partial class RepositoryGenerator
             // The same key twice: readers take the first.
             t.TranslationsFrom.Add($"TEXT_CAR_{SampleAnchors.MercedesPlain}_LONG");
             t.TranslationsTo.Add("Duplicate entry");
-            f[ContentPaths.LocalisationArchive(code)] = new ArchiveWriter().Add("TranslationDataAsset", t).ToBytes();
+            f[ContentPaths.LocalisationArchive(code)] = Archive("TranslationDataAsset", t);
         }
     }
 
@@ -93,7 +97,7 @@ public sealed partial class RepositoryGenerator
             if (car.HasVisuals)
             {
                 var visuals = Visuals(car);
-                f[ContentPaths.Visuals(car.Key)] = new ArchiveWriter().Add("common", visuals).ToBytes();
+                f[ContentPaths.Visuals(car.Key)] = Archive("common", visuals);
                 retained = Retained(visuals);
             }
             if (!car.HasPictures) continue;

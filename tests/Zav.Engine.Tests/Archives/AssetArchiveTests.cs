@@ -143,9 +143,19 @@ public sealed class AssetArchiveTests : IDisposable
         Assert.Null(archive.LoadObject("absent"));
     }
 
+    // A writer-side shape of another assembly, stored under the name the reader registered.
+    public class WriterSideTable
+    {
+        public string? LanguageCode;
+    }
+
     [Fact]
-    public void WriterRefusesUnregisteredTypes()
+    public void WriterRefusesUnregisteredTypesUnlessNamedExplicitly()
     {
         Assert.Throws<InvalidOperationException>(() => new AssetArchiveWriter().Add("x", new object()));
+
+        var path = Path.Combine(folder, "named");
+        new AssetArchiveWriter().AddNamed("loc", "TestTable", new WriterSideTable { LanguageCode = "DE" }).Write(path);
+        Assert.Equal("DE", AssetArchive.LoadFromFile(path)!.LoadObject("loc")!.GetComponent<TestTable>()!.LanguageCode);
     }
 }
