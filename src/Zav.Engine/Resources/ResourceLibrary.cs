@@ -142,6 +142,8 @@ public sealed class ResourceLibrary
 
     private static bool TryGetKind(Type type, out Loader loader)
     {
+        // A kind may register itself from its static constructor (the sound clip does).
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
         lock (Kinds)
         {
             return Kinds.TryGetValue(type, out loader!);

@@ -1,0 +1,8 @@
+namespace Zav.Engine;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+    Volume,
+}
