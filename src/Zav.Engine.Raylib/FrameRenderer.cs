@@ -11,27 +11,20 @@ internal sealed class FrameRenderer : IDisposable
 {
     private static readonly Raylib_cs.Color Background = new(18, 20, 26, 255);
 
-    private readonly Engine engine;
-    private readonly TextureCache textures;
-    private readonly FontAtlas fonts;
+    private readonly WorldRenderer world;
 
     public FrameRenderer(Engine engine, TextureCache textures, FontAtlas fonts)
     {
-        this.engine = engine;
-        this.textures = textures;
-        this.fonts = fonts;
+        world = new WorldRenderer(engine, textures, fonts);
     }
 
-    public void DrawOffscreen()
-    {
-    }
+    public void DrawOffscreen() => world.DrawOffscreenCameras();
 
     public void DrawFrame(int width, int height)
     {
         ClearBackground(Background);
+        world.DrawMainCamera(width, height);
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => world.Dispose();
 }

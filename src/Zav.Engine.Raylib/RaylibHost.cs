@@ -114,6 +114,7 @@ public sealed partial class RaylibHost : IDisposable
         Engine.Current = Engine;
         var dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
         Engine.RunFrame(dt);
+        UpdateEngineServices();
         framesRun++;
     }
 
