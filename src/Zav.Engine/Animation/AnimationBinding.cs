@@ -8,8 +8,9 @@ namespace Zav.Engine;
 /// Writes animated values into objects. Vector properties go to the transform (or to the
 /// transform itself when it is an <see cref="IAnimatable"/>); the active flag to
 /// <see cref="SceneObject.SetActive"/>. Colour and alpha go to the first component, in component
-/// order, that is an <see cref="IAnimatable"/> answering for the property, else to the first
-/// component with a public <c>alpha</c> float (alpha only) or a public <see cref="Engine.Color"/>
+/// order, that is an <see cref="IAnimatable"/> answering for the property; else alpha goes to the
+/// first component with a public float named <c>alpha</c> (a group fader), and colour, or alpha
+/// when there is no such fader, to the first component with a public <see cref="Engine.Color"/>
 /// named <c>color</c> (field or property, any letter case), so plain coloured components animate
 /// without extra code. A value equal to the current one is not written again.
 /// </summary>
@@ -69,14 +70,20 @@ internal static class AnimationBinding
             }
         }
 
+        if (property == AnimatedProperty.Alpha)
+        {
+            foreach (var c in target.Components)
+            {
+                if (MemberOf(c.GetType(), "alpha", typeof(float)) is { } alpha)
+                {
+                    value = new Vector4((float)alpha.Get(c)!, 0, 0, 0);
+                    return true;
+                }
+            }
+        }
+
         foreach (var c in target.Components)
         {
-            if (property == AnimatedProperty.Alpha && MemberOf(c.GetType(), "alpha", typeof(float)) is { } alpha)
-            {
-                value = new Vector4((float)alpha.Get(c)!, 0, 0, 0);
-                return true;
-            }
-
             if (MemberOf(c.GetType(), "color", typeof(Color)) is { } color)
             {
                 var col = (Color)color.Get(c)!;
@@ -129,21 +136,27 @@ internal static class AnimationBinding
             }
         }
 
+        if (property == AnimatedProperty.Alpha)
+        {
+            foreach (var c in target.Components)
+            {
+                if (c is not Transform && MemberOf(c.GetType(), "alpha", typeof(float)) is { } alpha)
+                {
+                    if ((float)alpha.Get(c)! != value.X)
+                    {
+                        alpha.Set(c, value.X);
+                    }
+
+                    return;
+                }
+            }
+        }
+
         foreach (var c in target.Components)
         {
             if (c is Transform)
             {
                 continue;
-            }
-
-            if (property == AnimatedProperty.Alpha && MemberOf(c.GetType(), "alpha", typeof(float)) is { } alpha)
-            {
-                if ((float)alpha.Get(c)! != value.X)
-                {
-                    alpha.Set(c, value.X);
-                }
-
-                return;
             }
 
             if (MemberOf(c.GetType(), "color", typeof(Color)) is { } color)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zav.Engine.Tests.Hosts;
 
-namespace Zav.Engine.Tests.Animation;
+namespace Zav.Engine.Tests.Animators;
 
 public class AnimatorTests : EngineFixture
 {
@@ -19,6 +19,12 @@ public class AnimatorTests : EngineFixture
     private sealed class Tint : Component
     {
         public Color color = Color.white;
+    }
+
+    /// <summary>A group fader: alpha tracks prefer it over a colour on the same object.</summary>
+    private sealed class Fader : Component
+    {
+        public float alpha { get; set; } = 1f;
     }
 
     private sealed class SetsOffset(float value) : StateMachineBehaviour
@@ -253,6 +259,25 @@ public class AnimatorTests : EngineFixture
     }
 
     [Fact]
+    public void Alpha_goes_to_a_fader_before_a_colour_and_colour_tracks_to_the_colour()
+    {
+        Tint? tint = null;
+        Fader? fader = null;
+        Load(_ =>
+        {
+            var obj = new SceneObject("popup");
+            tint = obj.AddComponent<Tint>();
+            fader = obj.AddComponent<Fader>();
+            obj.AddComponent<Animator>().AddState("show", new AnimationClip("show")
+                .Add("", AnimatedProperty.Alpha, new Keyframe(0, 0.25f))
+                .Add("", AnimatedProperty.Color, new Keyframe(0, Color.red.WithAlpha(0.5f))));
+        });
+        Host.RunFrame();
+        Assert.Equal(0.25f, fader!.alpha);
+        Assert.Equal(Color.red.WithAlpha(0.5f), tint!.color);
+    }
+
+    [Fact]
     public void A_copy_shares_the_controller_but_starts_afresh()
     {
         var (animator, _) = MakeCover();
@@ -275,12 +300,12 @@ public class AnimatorTests : EngineFixture
     public void Legacy_animation_loops_until_switched_off_and_then_leaves_the_colour_alone()
     {
         Tint? tint = null;
-        global::Zav.Engine.Animation? anim = null;
+        Animation? anim = null;
         Load(_ =>
         {
             var obj = new SceneObject("UI_back");
             tint = obj.AddComponent<Tint>();
-            anim = obj.AddComponent<global::Zav.Engine.Animation>();
+            anim = obj.AddComponent<Animation>();
             anim.Clip = AnimationClip.Fade("pulse", "", 0, 1, 1f);
         });
         Host.RunFor(1.5);

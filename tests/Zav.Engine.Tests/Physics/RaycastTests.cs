@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zav.Engine.Tests.Hosts;
 
-namespace Zav.Engine.Tests.Physics;
+namespace Zav.Engine.Tests.Colliders;
 
 public class RaycastTests : EngineFixture
 {
@@ -28,17 +28,17 @@ public class RaycastTests : EngineFixture
             Box("aside", new Vector3(5, 0, 5));
         });
 
-        Assert.True(global::Zav.Engine.Physics.Raycast(Forward, 100, out var hit));
+        Assert.True(Physics.Raycast(Forward, 100, out var hit));
         Assert.Equal("near", hit.SceneObject.Name);
         Assert.Equal(9.5f, hit.Distance, 4);
         Assert.Equal(new Vector3(0, 0, 9.5f), hit.Point);
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
 
-        Assert.False(global::Zav.Engine.Physics.Raycast(Forward, 9.4f, out _));
-        Assert.True(global::Zav.Engine.Physics.Raycast(new Ray(new Vector3(0, 0, 12), Vector3.UnitZ), 100, out hit));
+        Assert.False(Physics.Raycast(Forward, 9.4f, out _));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, 12), Vector3.UnitZ), 100, out hit));
         Assert.Equal("ball", hit.SceneObject.Name);
         Assert.Equal(2f, hit.Distance, 4);
-        Assert.False(global::Zav.Engine.Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitZ), 100, out _));
+        Assert.False(Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitZ), 100, out _));
     }
 
     [Fact]
@@ -54,11 +54,11 @@ public class RaycastTests : EngineFixture
 
         near!.SetActive(false);
         mid!.GetComponent<BoxCollider>()!.Enabled = false;
-        Assert.True(global::Zav.Engine.Physics.Raycast(Forward, 100, out var hit));
+        Assert.True(Physics.Raycast(Forward, 100, out var hit));
         Assert.Equal("far", hit.SceneObject.Name);
 
         near.SetActive(true);
-        Assert.True(global::Zav.Engine.Physics.Raycast(Forward, 100, out hit));
+        Assert.True(Physics.Raycast(Forward, 100, out hit));
         Assert.Equal("near", hit.SceneObject.Name);
     }
 
@@ -74,7 +74,7 @@ public class RaycastTests : EngineFixture
             Box("own", new Vector3(0, 0, 30)).SetParent(null);
         });
 
-        Assert.True(global::Zav.Engine.Physics.Raycast(Forward, 100, out var hit));
+        Assert.True(Physics.Raycast(Forward, 100, out var hit));
         Assert.Equal("head", hit.SceneObject.Name);
         Assert.NotSame(pin!.Transform, hit.Transform);
         Assert.Same(pin, hit.Transform.Parent!.SceneObject);
@@ -93,10 +93,10 @@ public class RaycastTests : EngineFixture
             box.Transform.LocalPosition = new Vector3(0, 0, 2); // world (8, 0, 0)
         });
 
-        Assert.True(global::Zav.Engine.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), 100, out var hit));
+        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), 100, out var hit));
         Assert.Equal(6f, hit.Distance, 3); // half of 4 × 1 before the centre at x = 8
         Assert.True(Vector3.Distance(-Vector3.UnitX, hit.Normal) < 1e-4f);
-        Assert.False(global::Zav.Engine.Physics.Raycast(new Ray(new Vector3(8, 0, 0), Vector3.UnitX), 100, out _));
+        Assert.False(Physics.Raycast(new Ray(new Vector3(8, 0, 0), Vector3.UnitX), 100, out _));
     }
 
     [Fact]
@@ -112,8 +112,8 @@ public class RaycastTests : EngineFixture
         });
 
         var screen = camera!.WorldToScreenPoint(new Vector3(3, 0, 0));
-        Assert.True(global::Zav.Engine.Physics.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), 100, out var hit));
+        Assert.True(Physics.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), 100, out var hit));
         Assert.Equal("pin", hit.SceneObject.Name);
-        Assert.False(global::Zav.Engine.Physics.Raycast(camera.ScreenPointToRay(new Vector2(10, 10)), 100, out _));
+        Assert.False(Physics.Raycast(camera.ScreenPointToRay(new Vector2(10, 10)), 100, out _));
     }
 }
