@@ -27,6 +27,8 @@ public class Animator : Component
     /// <summary>Speed factor of every state's clip.</summary>
     public float speed = 1f;
 
+    public const int HistoryLimit = 1024;
+
     [DoNotCopy]
     private Dictionary<string, float> floats = [];
 
@@ -68,7 +70,7 @@ public class Animator : Component
     /// <summary>The state a <see cref="Play"/> asked for that has not been entered yet; null when none.</summary>
     public string? PendingStateName => hasPending ? pending?.Name : null;
 
-    /// <summary>Every state entered, in order, repeats included (the default state too).</summary>
+    /// <summary>The states entered, in order, repeats included (the default state too); the latest <see cref="HistoryLimit"/> are kept.</summary>
     public IReadOnlyList<string> PlayedStates => history;
 
     /// <summary>Whether the current state's clip is being sampled (false after <see cref="StopPlayback"/> or before the first update).</summary>
@@ -172,6 +174,11 @@ public class Animator : Component
         stateTime = 0;
         playing = true;
         finishedWritten = false;
+        if (history.Count >= HistoryLimit)
+        {
+            history.RemoveRange(0, HistoryLimit / 2);
+        }
+
         history.Add(next.Name);
         var info = InfoOf(next);
         foreach (var b in next.Behaviours.ToArray())
