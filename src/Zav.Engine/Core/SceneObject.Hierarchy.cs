@@ -22,6 +22,8 @@ public sealed partial class SceneObject
         {
             Lifecycle.RefreshSubtree(this);
         }
+
+        Transform.OnActiveSelfChanged();
     }
 
     /// <summary>
@@ -56,9 +58,10 @@ public sealed partial class SceneObject
             worldScale = Transform.LossyScale;
         }
 
-        if (Parent is not null)
+        var oldParent = Parent;
+        if (oldParent is not null)
         {
-            Parent.children.Remove(this);
+            oldParent.children.Remove(this);
         }
         else
         {
@@ -87,6 +90,9 @@ public sealed partial class SceneObject
         {
             Lifecycle.RefreshSubtree(this);
         }
+
+        oldParent?.Transform.OnChildrenChanged();
+        parent?.Transform.OnChildrenChanged();
     }
 
     /// <summary>Moves the object to <paramref name="index"/> among its siblings (clamped).</summary>
@@ -106,6 +112,7 @@ public sealed partial class SceneObject
 
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent!.Transform.OnChildrenChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -152,6 +159,7 @@ public sealed partial class SceneObject
         }
 
         MarkDestroyed(this);
+        Parent?.Transform.OnChildrenChanged();
         if (Scene?.Engine is { } engine)
         {
             engine.QueueDestruction(this);
@@ -185,6 +193,7 @@ public sealed partial class SceneObject
         {
             parent.children.Remove(this);
             Parent = null;
+            parent.Transform.OnChildrenChanged();
         }
         else
         {

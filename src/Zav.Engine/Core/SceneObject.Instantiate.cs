@@ -104,6 +104,7 @@ public sealed partial class SceneObject
         {
             Parent = parent;
             parent.children.Add(this);
+            parent.Transform.OnChildrenChanged();
         }
         else
         {

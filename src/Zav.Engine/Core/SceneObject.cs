@@ -61,6 +61,7 @@ public sealed partial class SceneObject
         {
             Parent = parent;
             parent.children.Add(this);
+            parent.Transform.OnChildrenChanged();
         }
         else
         {

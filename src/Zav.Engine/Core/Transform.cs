@@ -180,6 +180,19 @@ public class Transform : Component
     {
     }
 
+    /// <summary>Called after the object's own active flag changed, once the subtree's hooks have run.</summary>
+    protected internal virtual void OnActiveSelfChanged()
+    {
+    }
+
+    /// <summary>
+    /// Called on a parent's transform after its list of children changed: a child was added,
+    /// removed or moved among its siblings, or marked for destruction.
+    /// </summary>
+    protected internal virtual void OnChildrenChanged()
+    {
+    }
+
     internal void SetLossyScale(Vector3 world)
     {
         var parentScale = Parent?.LossyScale ?? Vector3.One;

@@ -146,6 +146,31 @@ public sealed class HeadlessHost : IDisposable
         RunFrame();
     }
 
+    /// <summary>A canvas point (canvas units, origin bottom-left, y up) as screen pixels: scaled by screen height / 1080.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * (Input.ScreenHeight / Canvas.ReferenceHeight);
+
+    /// <summary>Presses a pointer at a canvas point; takes effect in the next frame.</summary>
+    public void PointerDownCanvas(float x, float y, int pointerId = 0) => PointerDown(CanvasToScreen(new Vector2(x, y)), pointerId);
+
+    public void PointerMoveCanvas(float x, float y, int pointerId = 0) => PointerMove(CanvasToScreen(new Vector2(x, y)), pointerId);
+
+    public void PointerUpCanvas(float x, float y, int pointerId = 0) => PointerUp(CanvasToScreen(new Vector2(x, y)), pointerId);
+
+    /// <summary>A press and a release at a canvas point, each in a frame of its own.</summary>
+    public void ClickCanvas(float x, float y, int pointerId = 0) => Click(CanvasToScreen(new Vector2(x, y)), pointerId);
+
+    /// <summary>A drag between canvas points: press, <paramref name="steps"/> moves, release, one frame each.</summary>
+    public void DragCanvas(Vector2 from, Vector2 to, int steps = 5, int pointerId = 0) =>
+        Drag(CanvasToScreen(from), CanvasToScreen(to), steps, pointerId);
+
+    /// <summary>Turns the wheel (positive away from the user) with the mouse at a canvas point, then runs a frame.</summary>
+    public void WheelCanvas(float x, float y, float delta)
+    {
+        Input.SetMousePosition(CanvasToScreen(new Vector2(x, y)));
+        Input.AddWheel(delta);
+        RunFrame();
+    }
+
     private void WaitForOperations()
     {
         if (!Engine.HasPendingOperations)

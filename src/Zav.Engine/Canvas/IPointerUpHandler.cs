@@ -1,0 +1,7 @@
+namespace Zav.Engine;
+
+/// <summary>A component that hears when the pointer that went down on it was released, wherever that is and even when the object was deactivated meanwhile. Events go to the first live handler on the object hit or its ancestors.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

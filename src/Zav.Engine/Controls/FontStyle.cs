@@ -1,0 +1,9 @@
+namespace Zav.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,51 @@
+namespace Zav.Engine;
+
+/// <summary>
+/// A picture (or, without one, a plain rectangle of <see cref="Graphic.color"/>) in its object's
+/// rectangle. A filled image shows only <see cref="fillAmount"/> of the picture, limited to [0, 1].
+/// </summary>
+public sealed class Image : Graphic, ITextureUser
+{
+    private float fillAmountValue = 1f;
+
+    public Sprite? sprite;
+
+    public ImageType type = ImageType.Simple;
+
+    public FillMethod fillMethod = FillMethod.Horizontal;
+
+    /// <summary>0 fills from the left or bottom, 1 from the right or top.</summary>
+    public int fillOrigin;
+
+    /// <summary>The shown share of a filled image, limited to [0, 1] (NaN counts as 0).</summary>
+    public float fillAmount
+    {
+        get => fillAmountValue;
+        set => fillAmountValue = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Whether the picture keeps its proportions inside the rectangle.</summary>
+    public bool preserveAspect;
+
+    public IEnumerable<Texture> TexturesInUse
+    {
+        get
+        {
+            if (sprite?.Texture is { } t)
+            {
+                yield return t;
+            }
+        }
+    }
+
+    /// <summary>Gives the rectangle the picture's size in pixels (one pixel per canvas unit); no-op without a picture.</summary>
+    public void SetNativeSize()
+    {
+        if (sprite is { } s && rectTransform is { } rt)
+        {
+            rt.size = new System.Numerics.Vector2(s.Width, s.Height);
+        }
+    }
+
+    internal override void Draw(DrawListBuilder builder, float alpha) => builder.AddImage(this, alpha);
+}
