@@ -12,10 +12,16 @@ internal sealed class FrameRenderer : IDisposable
     private static readonly Raylib_cs.Color Background = new(18, 20, 26, 255);
 
     private readonly WorldRenderer world;
+    private readonly CanvasRenderer canvas;
+    private DrawList? canvasList;
 
     public FrameRenderer(Engine engine, TextureCache textures, FontAtlas fonts)
     {
         world = new WorldRenderer(engine, textures, fonts);
+        canvas = new CanvasRenderer(textures, fonts, world);
+        var system = engine.GetSystem<CanvasSystem>();
+        system.TextMeasurer = fonts;
+        system.DrawHook = list => canvasList = list;
     }
 
     public void DrawOffscreen() => world.DrawOffscreenCameras();
@@ -24,6 +30,10 @@ internal sealed class FrameRenderer : IDisposable
     {
         ClearBackground(Background);
         world.DrawMainCamera(width, height);
+        if (canvasList is { } list)
+        {
+            canvas.Draw(list);
+        }
     }
 
     public void Dispose() => world.Dispose();
