@@ -13,7 +13,7 @@ namespace Zav.Engine.Raylib;
 /// larger set. Without a usable font file the graphics library's own font is used.
 /// Measuring uses the same font and spacing as drawing, so layout matches what is drawn.
 /// </summary>
-internal sealed class FontAtlas : ITextMeasurer, IDisposable
+internal sealed class FontAtlas : IDisposable
 {
     /// <summary>The size the glyphs are rasterised at; larger texts are scaled up from it.</summary>
     public const int LoadSize = 64;
@@ -73,11 +73,6 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         }
     }
 
-    public float MeasureWidth(string text, float fontSize, bool bold) => Measure(text, fontSize, bold).X;
-
-    /// <summary>The line box of the layout: a little taller than the glyph box, which is one font size high.</summary>
-    public float LineHeight(float fontSize) => fontSize * 1.2f;
-
     /// <summary>The size of <paramref name="text"/> as drawn at <paramref name="size"/> pixels (one line's height per line).</summary>
     public Vector2 Measure(string text, float size, bool isBold)
     {
@@ -101,16 +96,17 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         DrawTextEx(Face(isBold), text, topLeft, size, Spacing(size), tint);
     }
 
-    /// <summary>Loads the faces again when texts brought codepoints that the atlas lacks.</summary>
-    public void RebuildIfNeeded()
+    /// <summary>Loads the faces again when texts brought codepoints that the atlas lacks; true when it did.</summary>
+    public bool RebuildIfNeeded()
     {
         if (!stale)
         {
-            return;
+            return false;
         }
 
         Unload();
         Load();
+        return true;
     }
 
     private void Load()

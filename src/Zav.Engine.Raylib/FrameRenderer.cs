@@ -13,15 +13,27 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly WorldRenderer world;
     private readonly CanvasRenderer canvas;
+    private readonly FontAtlas fonts;
+    private readonly CanvasSystem canvasSystem;
     private DrawList? canvasList;
 
     public FrameRenderer(Engine engine, TextureCache textures, FontAtlas fonts)
     {
+        this.fonts = fonts;
         world = new WorldRenderer(engine, textures, fonts);
         canvas = new CanvasRenderer(textures, fonts, world);
-        var system = engine.GetSystem<CanvasSystem>();
-        system.TextMeasurer = fonts;
-        system.DrawHook = list => canvasList = list;
+        canvasSystem = engine.GetSystem<CanvasSystem>();
+        canvasSystem.TextMeasurer = new AtlasTextMeasurer(fonts);
+        canvasSystem.DrawHook = list => canvasList = list;
+    }
+
+    /// <summary>After drawing: brings new codepoints into the atlas, and has texts measured again with it.</summary>
+    public void FinishFrame()
+    {
+        if (fonts.RebuildIfNeeded())
+        {
+            canvasSystem.TextMeasurer = new AtlasTextMeasurer(fonts);
+        }
     }
 
     public void DrawOffscreen() => world.DrawOffscreenCameras();

@@ -221,7 +221,7 @@ public sealed partial class RaylibHost : IDisposable
             EndDrawingIfNeeded();
         }
 
-        fonts.RebuildIfNeeded();
+        renderer.FinishFrame();
         textures.Sweep();
     }
 
