@@ -50,9 +50,17 @@ public partial class ZAV_alicezation
                 }
             }
 
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, Json.Compact(new AliceW { TranslationsData = dictionary }), new UTF8Encoding(false));
-            File.Move(temp, path, overwrite: true);
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                string temp = path + ".tmp";
+                File.WriteAllText(temp, Json.Compact(new AliceW { TranslationsData = dictionary }), new UTF8Encoding(false));
+                File.Move(temp, path, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("Translation file " + file + " could not be written: " + e.Message);
+            }
         }
     }
 
