@@ -25,6 +25,8 @@ internal static class GalleryWorld
         Shape(PrimitiveKind.Box, "Box", new Vector3(1.5f, 0.75f, 0), new Vector3(1.5f), new Color(0.9f, 0.3f, 0.2f), yaw: 30);
         Shape(PrimitiveKind.Sphere, "Sphere", new Vector3(-1.2f, 0.7f, 0.8f), new Vector3(1.4f), new Color(0.25f, 0.45f, 0.95f));
         Shape(PrimitiveKind.Cylinder, "Cylinder", new Vector3(-0.2f, 1f, 2.8f), new Vector3(1f, 2f, 1f), new Color(0.95f, 0.8f, 0.2f));
+        var crate = Shape(PrimitiveKind.Box, "Textured Box", new Vector3(-3.2f, 0.5f, 2.2f), Vector3.One, Color.white, yaw: -20);
+        crate.Texture = Gallery.Checker(64, new Color(0.55f, 0.35f, 0.2f), new Color(0.85f, 0.7f, 0.45f), "gallery/crate").Texture;
         var label = new SceneObject("Label");
         var text = label.AddComponent<TextMesh>();
         text.Text = "3D text";
@@ -51,10 +53,11 @@ internal static class GalleryWorld
         return target;
     }
 
-    private static void Shape(PrimitiveKind kind, string name, Vector3 position, Vector3 size, Color color, float yaw = 0)
+    private static PrimitiveMesh Shape(PrimitiveKind kind, string name, Vector3 position, Vector3 size, Color color, float yaw = 0)
     {
         var mesh = PrimitiveMesh.CreateObject(kind, name, null, size, color);
         mesh.Transform.Position = position;
         mesh.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        return mesh;
     }
 }
