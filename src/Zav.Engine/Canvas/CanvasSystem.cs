@@ -78,6 +78,46 @@ public sealed class CanvasSystem : IEngineSystem
     internal void SortCanvases() => canvases.Sort(static (a, b) =>
         a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.registration.CompareTo(b.registration));
 
+    /// <summary>The input field being edited; null when none.</summary>
+    public InputField? FocusedField { get; private set; }
+
+    internal void Focus(InputField field)
+    {
+        if (FocusedField is { } old && old != field)
+        {
+            old.DeactivateInputField();
+        }
+
+        FocusedField = field;
+    }
+
+    internal void Unfocus(InputField field)
+    {
+        if (FocusedField == field)
+        {
+            FocusedField = null;
+        }
+    }
+
+    /// <summary>A pointer went down on <paramref name="hit"/> (null: on nothing): a focused field elsewhere ends its edit.</summary>
+    internal void PointerWentDown(SceneObject? hit)
+    {
+        if (FocusedField is not { } field)
+        {
+            return;
+        }
+
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            if (o == field.SceneObject)
+            {
+                return;
+            }
+        }
+
+        field.DeactivateInputField();
+    }
+
     internal void MarkDirty(LayoutGroup group) => dirtyGroups.Add(group);
 
     internal void ClearDirty(LayoutGroup group) => dirtyGroups.Remove(group);

@@ -143,6 +143,7 @@ internal sealed class PointerRouter
     {
         presses.Remove(id);
         var hit = Hit(screen, out var canvas);
+        system.PointerWentDown(hit?.SceneObject);
         if (hit is null || canvas is null)
         {
             return;
