@@ -83,7 +83,6 @@ public sealed class Dropdown : Component, IPointerClickHandler
     protected internal override void OnInstantiated(Component source, InstantiateMap map)
     {
         onValueChanged = ((Dropdown)source).onValueChanged.CopyFor(map);
-        options = [.. ((Dropdown)source).options];
     }
 
     public void OnPointerClick(PointerEventData eventData)
