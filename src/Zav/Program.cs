@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zav.App;
 using Zav.Engine;
 using Zav.Engine.Raylib;
 
@@ -71,7 +72,8 @@ public static class Program
         {
             using var host = new HeadlessHost(options);
             host.RegisterScene(0, _ => { });
-            host.LoadScene(0);
+            CityScene.Register(host.Engine);
+            host.LoadScene(CityScene.FirstScene(host.Engine.Platform.DataPath));
             host.RunFrames(count);
             Console.WriteLine($"ZAV: ran {host.Engine.Clock.FrameCount} frames headless");
             return 0;
@@ -90,7 +92,8 @@ public static class Program
 
         using var host = new RaylibHost(options);
         host.RegisterScene(0, _ => { });
-        host.LoadScene(0);
+        CityScene.Register(host.Engine);
+        host.LoadScene(CityScene.FirstScene(host.Engine.Platform.DataPath));
         return host.Run(screenshot);
     }
 
