@@ -1,0 +1,173 @@
+using System.Collections;
+using Zav.Engine;
+
+namespace Zav.App;
+
+/// <summary>
+/// The delivery component of the download scene. When its object starts it decides between a first
+/// install (no cached manifest) and the update checks of a later start, fetches the active
+/// language's translation file when needed, settles the user agreement, and ends by loading the
+/// city scene (build index 1). Every long step is a cooperative task on this component, so a scene
+/// change ends them all; each task disposes the request it holds when it ends, which aborts a
+/// transfer still running.
+/// </summary>
+public partial class ZAV_duvoza : Component
+{
+    /// <summary>Owner of the content repository on the service.</summary>
+    public static string RepoOwner = "ZavContent";
+
+    /// <summary>Name of the content repository.</summary>
+    public static string RepoName = "zav-content";
+
+    /// <summary>Branch whose head the raw-file and head-commit requests read.</summary>
+    public static string Branch = "main";
+
+    /// <summary>Root of the REST API, without a trailing "/".</summary>
+    public static string GitHubApi = "https://api.github.com";
+
+    /// <summary>Root of the raw-file endpoint, without a trailing "/".</summary>
+    public static string GitHubRaw = "https://raw.githubusercontent.com";
+
+    /// <summary>Path fragments whose files take part in minor updates; the first one a path contains decides.</summary>
+    public List<string> MinorUpdatesAllowed = new();
+
+    /// <summary>Path fragments left out of release updates; element 0 is the one used.</summary>
+    public List<string> ReleaseUpdatesIgnore = new();
+
+    /// <summary>Requests counted so far.</summary>
+    public int rq;
+
+    /// <summary>Unit of the size texts; <see cref="size_data.NONE"/> until the download size is known.</summary>
+    public size_data load_mode;
+
+    /// <summary>The last tags reply; element 0 is the release that is installed or compared.</summary>
+    public List<TagsInfo>? releases;
+
+    // This start found no manifest: only then may the first install run, and only once.
+    bool firstInstallStart;
+    bool translationSettled;
+    bool installStarted;
+    bool downloadStarted;
+
+    // Files of the current run whose download failed for a reason a later start may not have
+    // (no connection, a server error): the run then keeps the recorded release and commit, so the
+    // next start compares again and fetches what is missing.
+    readonly HashSet<string> failedDownloads = new(StringComparer.Ordinal);
+    bool runHadRetryableFailure;
+
+    /// <summary>Restores the class-wide settings to the public service (tests only).</summary>
+    internal static void ResetForTests()
+    {
+        RepoOwner = "ZavContent";
+        RepoName = "zav-content";
+        Branch = "main";
+        GitHubApi = "https://api.github.com";
+        GitHubRaw = "https://raw.githubusercontent.com";
+    }
+
+    /// <summary>Starts the start-up task, then asks for the agreement document when it is not stored yet.</summary>
+    protected override void Start()
+    {
+        StartTask(InitializeDuvOza(), nameof(InitializeDuvOza));
+        ZAV_lawyer? lawyer = ZAV_lawyer.mgr;
+        if (lawyer != null && !lawyer.UserAgreementCheck())
+        {
+            lawyer.StartTask(lawyer.GetDocument(), nameof(ZAV_lawyer.GetDocument));
+        }
+    }
+
+    /// <summary>The start-up task: first install or later start.</summary>
+    public IEnumerator InitializeDuvOza()
+    {
+        SetStatus("Initialization...");
+        ShowLoaderItem(1, false);
+        ShowLoaderItem(2, false);
+        ShowLoaderItem(3, false);
+        ZAV_alicezation? alice = ZAV_alicezation.mgr;
+        ZAV_lawyer? lawyer = ZAV_lawyer.mgr;
+
+        if (ZAV_database.cachedManifest != null)
+        {
+            if (alice == null || alice.actL == "EN" || TranslationFileCached(alice.actL))
+            {
+                EnableTranslations();
+            }
+            else
+            {
+                yield return StartTask(Welcome_GetAlice(true), nameof(Welcome_GetAlice));
+            }
+
+            if (lawyer != null && !lawyer.UserAgreementCheck())
+            {
+                lawyer.AgreeOnClick();
+            }
+
+            yield return StartTask(CheckReleaseUpdates(), nameof(CheckReleaseUpdates));
+            yield break;
+        }
+
+        firstInstallStart = true;
+        ZAV_database.cachedManifest = new CacheManifest();
+        if (alice == null || alice.actL == "EN")
+        {
+            EnableTranslations();
+        }
+        else
+        {
+            yield return StartTask(Welcome_GetAlice(false), nameof(Welcome_GetAlice));
+        }
+
+        translationSettled = true;
+        if (lawyer == null || lawyer.UserAgreementCheck())
+        {
+            TaskHandle? install = TryStartFirstInstall();
+            if (install != null)
+            {
+                yield return install;
+            }
+        }
+        else
+        {
+            lawyer.StartTask(lawyer.GetDocument(), nameof(ZAV_lawyer.GetDocument));
+        }
+    }
+
+    /// <summary>Bound to the agreement popup's accept control, after <see cref="ZAV_lawyer.AgreeOnClick"/>.</summary>
+    public void NextAfterAgreement() => TryStartFirstInstall();
+
+    /// <summary>
+    /// Starts the first install when this start found no manifest, the translation step is over, the
+    /// agreement is stored and the install has not started yet; otherwise does nothing. Both the
+    /// start-up task and the accept control come here, so however often the popup is accepted, the
+    /// install runs once and never beside an update check.
+    /// </summary>
+    TaskHandle? TryStartFirstInstall()
+    {
+        ZAV_lawyer? lawyer = ZAV_lawyer.mgr;
+        if (!firstInstallStart || !translationSettled || installStarted || (lawyer != null && !lawyer.UserAgreementCheck()) || !IsLive)
+        {
+            return null;
+        }
+
+        installStarted = true;
+        return StartTask(Welcome_initial(), nameof(Welcome_initial));
+    }
+
+    static bool TranslationFileCached(string language)
+    {
+        string? path = ContentRoot.Resolve("/Localisation/" + language + ".json");
+        return path != null && File.Exists(path);
+    }
+
+    static void EnableTranslations()
+    {
+        if (ZAV_alicezation.mgr != null)
+        {
+            ZAV_alicezation.mgr.Enabled = true;
+        }
+    }
+
+    static CacheManifest Manifest => ZAV_database.cachedManifest ??= new CacheManifest();
+
+    void LoadCity() => SceneObject.Scene?.Engine.LoadScene(1);
+}
