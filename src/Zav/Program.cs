@@ -17,6 +17,10 @@ public static class Program
           --screenshot FILE      Write frame N (see --frames) of the window to FILE as a PNG, then exit.
           --frames N             The frame --screenshot writes (default 5).
           --screenshot-at S      Write the first frame at S seconds instead.
+          --repo OWNER/NAME      Install and update the content from this GitHub repository. Without it the
+                                 app serves a generated sample repository on 127.0.0.1 and uses that.
+          --api ROOT             With --repo: the REST API root (default https://api.github.com).
+          --raw ROOT             With --repo: the raw-file root (default https://raw.githubusercontent.com).
         """;
 
     public static int Main(string[] args)
@@ -26,6 +30,9 @@ public static class Program
         string? screenshot = null;
         var screenshotFrames = ScreenshotRequest.DefaultFrames;
         double? screenshotAt = null;
+        string? repo = null;
+        string? api = null;
+        string? raw = null;
         args = [.. args.SelectMany(SplitAssignment)];
         for (var i = 0; i < args.Length; i++)
         {
@@ -55,6 +62,15 @@ public static class Program
                     screenshotAt = at;
                     i++;
                     break;
+                case "--repo" when i + 1 < args.Length:
+                    repo = args[++i];
+                    break;
+                case "--api" when i + 1 < args.Length:
+                    api = args[++i];
+                    break;
+                case "--raw" when i + 1 < args.Length:
+                    raw = args[++i];
+                    break;
                 default:
                     Console.Error.WriteLine($"zav: unknown or incomplete option '{args[i]}'");
                     Console.Error.WriteLine(Usage);
@@ -67,13 +83,25 @@ public static class Program
             Directory.CreateDirectory(dataDir);
         }
 
+        if (RepositoryOptions.Check(repo, api, raw) is { } problem)
+        {
+            Console.Error.WriteLine("zav: " + problem);
+            return 2;
+        }
+
+        // With no repository named, a generated sample is served on this machine for the run.
+        using var sample = repo is null ? SampleRepositoryService.StartAsync(SampleRepositoryService.DefaultFolder(), Console.Out).GetAwaiter().GetResult() : null;
+        if (repo is not null)
+        {
+            RepositoryOptions.Apply(repo, api, raw);
+        }
+
         var options = new EngineOptions { DataFolder = dataDir, Args = args };
         if (headlessFrames is { } count)
         {
             using var host = new HeadlessHost(options);
-            host.RegisterScene(0, _ => { });
-            CityScene.Register(host.Engine);
-            host.LoadScene(CityScene.FirstScene(host.Engine.Platform.DataPath));
+            AppScenes.Register(host.Engine);
+            host.LoadScene(DownloadScene.BuildIndex);
             host.RunFrames(count);
             Console.WriteLine($"ZAV: ran {host.Engine.Clock.FrameCount} frames headless");
             return 0;
@@ -91,9 +119,8 @@ public static class Program
         }
 
         using var host = new RaylibHost(options);
-        host.RegisterScene(0, _ => { });
-        CityScene.Register(host.Engine);
-        host.LoadScene(CityScene.FirstScene(host.Engine.Platform.DataPath));
+        AppScenes.Register(host.Engine);
+        host.LoadScene(DownloadScene.BuildIndex);
         return host.Run(screenshot);
     }
 

@@ -17,6 +17,9 @@ public class ZAV_lawyer : Component
     /// <summary>The agreement popup; its animator has the state "screen_popup_enter".</summary>
     public SceneObject? Popup;
 
+    /// <summary>Shows the agreement text inside the popup.</summary>
+    public Text? document;
+
     protected override void Awake() => mgr = this;
 
     protected override void OnDestroy()
@@ -45,7 +48,7 @@ public class ZAV_lawyer : Component
             PlayEnter();
         }
 
-        // SOUND ZAV_audio.mgr?.PlayClipEff_UI(10);
+        ZAV_audio.mgr?.PlayClipEff_UI(10);
     }
 
     /// <summary>Stores the acceptance and hides the popup.</summary>
@@ -60,9 +63,13 @@ public class ZAV_lawyer : Component
 
     void SetDocument(string text)
     {
+        if (document != null)
+        {
+            // The document is shown as written: markup in it is not interpreted.
+            document.supportRichText = false;
+            document.text = text;
+        }
     }
 
-    void PlayEnter()
-    {
-    }
+    void PlayEnter() => Popup?.GetComponent<Animator>()?.Play("screen_popup_enter");
 }

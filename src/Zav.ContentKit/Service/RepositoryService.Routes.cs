@@ -109,6 +109,11 @@ public sealed partial class RepositoryService
             ctx.Abort();
             return true;
         }
+        if (f.Kind == FaultKind.Body)
+        {
+            await Send(ctx, f.Status, json ? "application/json; charset=utf-8" : "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(f.Body), null);
+            return true;
+        }
         var reason = ReasonPhrases.GetReasonPhrase(f.Status);
         if (json) await SendJson(ctx, f.Status, GitHubReplies.Error(reason.Length > 0 ? reason : "Error", f.Status), null);
         else await SendText(ctx, f.Status, f.Status == 404 ? "404: Not Found" : $"{f.Status}: {reason}", null);

@@ -105,6 +105,10 @@ public sealed partial class RepositoryService : IAsyncDisposable
     public void CutMidBody(ServiceRoute route, double fraction = 0.5, int times = -1) =>
         faults[route] = new RouteFault { Kind = FaultKind.CutMidBody, Fraction = fraction, Times = times };
 
+    /// <summary>The next requests of the route (all when times is negative) get this body text with this status.</summary>
+    public void ReplyWith(ServiceRoute route, string body, int status = 200, int times = -1) =>
+        faults[route] = new RouteFault { Kind = FaultKind.Body, Status = status, Body = body, Times = times };
+
     public void ClearFault(ServiceRoute route) => faults.TryRemove(route, out _);
 
     public void ClearFaults() => faults.Clear();

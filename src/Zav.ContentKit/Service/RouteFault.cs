@@ -8,6 +8,8 @@ public enum FaultKind
     CutBeforeHeaders,
     /// <summary>Send the headers and part of the body, then close the connection.</summary>
     CutMidBody,
+    /// <summary>Answer with a chosen status and body text (an empty or malformed reply).</summary>
+    Body,
 }
 
 /// <summary>A fault set on a route: applies to the next Times requests of it, or to all when Times is negative.</summary>
@@ -18,4 +20,6 @@ public sealed class RouteFault
     /// <summary>For a cut body: how much of the body is sent, as a fraction of it.</summary>
     public double Fraction = 0.5;
     public int Times = -1;
+    /// <summary>For a replaced body: the text sent.</summary>
+    public string Body = "";
 }
