@@ -108,7 +108,6 @@ internal static partial class Gallery
         }
 
         // Scrolled part-way down, so cells are cut by the mask at both edges.
-        content.anchoredPosition = new Vector2(0, (rows / 3 * 66) + 31);
-        ConfigureScroll(viewport, content);
+        ConfigureScroll(viewport, content, (rows / 3 * 66) + 31);
     }
 }
