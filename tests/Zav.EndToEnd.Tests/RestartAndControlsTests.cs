@@ -1,0 +1,130 @@
+using Zav.App;
+using Zav.ContentKit;
+using Zav.Engine;
+
+namespace Zav.EndToEnd.Tests;
+
+public class RestartAndControlsTests
+{
+    [Fact]
+    public void Restart_during_the_download_aborts_it_and_the_next_install_succeeds()
+    {
+        ByteGate? gate = null;
+        using var world = new DeliveryWorld(prepare: s => gate = s.HoldArchive());
+        string sizeText = new ZAV_duvoza().GetReleaseSize(world.Service.History.SizeKb);
+        world.ConfirmDownload();
+        world.RunUntil(() => world.LoaderText(2).SceneObject.ActiveInHierarchy, 10);
+        Assert.Equal("0.00/" + sizeText, world.LoaderText(2).text);
+        Assert.Equal("0 Bytes", world.LoaderText(3).text);
+        gate!.Allow(20_000);
+        world.RunUntil(() => world.LoaderText(2).text != "0.00/" + sizeText, 30, "Progress");
+        Assert.Equal("0.02/" + sizeText, world.LoaderText(2).text);
+        Assert.Equal("20.00 Kb/sec", world.LoaderText(3).text);
+
+        world.Click(world.Host.Scene!.Find("Canvas/Restart")!);
+        world.RunUntil(() => WebRequest.InFlight == 0, 10, "The first download to end");
+
+        gate.Open();
+        world.ConfirmDownload();
+        world.RunToCity();
+        Assert.Equal(2, world.Service.Requests.Count(r => r.Path.Contains("/zipball/", StringComparison.Ordinal)));
+        Assert.True(File.Exists(world.Root + "/aCRDB.txt"));
+        Assert.Empty(Directory.GetFiles(world.DataFolder + "/resource_temp"));
+    }
+
+    [Fact]
+    public void Restart_after_the_manifest_was_written_runs_the_update_checks()
+    {
+        using var world = new DeliveryWorld();
+        world.ConfirmDownload();
+        world.RunUntil(() => world.Status == "Check minor updates...", 60);
+        byte[] manifest = File.ReadAllBytes(world.ManifestPath);
+
+        world.Duvoza!.RestartDuvOza();
+        world.RunUntil(() => world.Status == "Check release updates...", 10);
+        Assert.Equal(manifest, File.ReadAllBytes(world.ManifestPath));
+        world.RunToCity();
+    }
+
+    [Fact]
+    public void The_failure_look_is_red_with_the_background_still_and_stays_so()
+    {
+        using var world = new DeliveryWorld();
+        var duvoza = world.Duvoza!;
+        duvoza.FAILED_BACKGROUND();
+        duvoza.FAILED_BACKGROUND();
+        world.RunFor(0.5);
+
+        Assert.Equal(new Color(1, 0, 0, 1), duvoza.UI_back!.GetComponent<Image>()!.color);
+        Assert.False(duvoza.UI_back.GetComponent<Zav.Engine.Animation>()!.Enabled);
+    }
+}
+
+public class AgreementAndIndicatorTests
+{
+    static SceneObject Indicator(DeliveryWorld w) => w.Host.Scene!.Find("Canvas/UI_InternetChecker")!;
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(500, false)]
+    [InlineData(403, false)]
+    [InlineData(-1, false)]
+    public void The_connectivity_sign_shows_only_when_the_api_root_fails(int status, bool hidden)
+    {
+        using var world = new DeliveryWorld(prepare: s =>
+        {
+            if (status > 0)
+            {
+                s.FailRoute(ServiceRoute.ApiRoot, status);
+            }
+            else if (status < 0)
+            {
+                s.CutBeforeHeaders(ServiceRoute.ApiRoot);
+            }
+        });
+        Assert.True(Indicator(world).ActiveSelf);
+
+        world.RunUntil(() => world.Service.Requests.Any(r => r.Path == "/api"), 10);
+        world.RunUntil(() => WebRequest.InFlight == 0 || world.PopupRoot.ActiveInHierarchy, 10);
+        world.RunFor(0.2);
+
+        Assert.Equal(!hidden, Indicator(world).ActiveSelf);
+        Assert.Equal(1, world.Service.Requests.Count(r => r.Path == "/api"));
+    }
+
+    [Fact]
+    public void The_agreement_opens_without_a_connection_and_reopens_on_demand()
+    {
+        using var world = new DeliveryWorld(agreementStored: false, prepare: s => s.CutBeforeHeaders(ServiceRoute.Raw));
+        var recorder = world.Host.Engine.GetSystem<AudioSystem>().Recorder!;
+        var lawyer = ZAV_lawyer.mgr!;
+        world.RunUntil(() => world.AgreementPopup.ActiveInHierarchy, 10);
+
+        Assert.Equal("The user agreement is being fetched from the content repository...", lawyer.document!.text);
+        Assert.EndsWith("ui_10", recorder.LastPlay!.Clip);
+        world.RunFor(0.5); // both document requests answered, the entry animation over
+        Assert.Equal("screen_popup_enter", world.AgreementPopup.GetComponent<Animator>()!.CurrentStateName);
+
+        world.Click(world.AgreementAccept);
+        Assert.True(lawyer.UserAgreementCheck());
+        Assert.False(world.AgreementPopup.ActiveInHierarchy);
+
+        world.Service.ClearFaults();
+        int before = world.Service.Requests.Count(r => r.Path.EndsWith("/USER.agreement", StringComparison.Ordinal));
+        world.Click(world.Host.Scene!.Find("Canvas/ShowAgreement")!);
+        world.RunUntil(() => world.AgreementPopup.ActiveInHierarchy, 10);
+        Assert.Equal(before + 1, world.Service.Requests.Count(r => r.Path.EndsWith("/USER.agreement", StringComparison.Ordinal)));
+        Assert.StartsWith("ZAV sample content", lawyer.document.text);
+        Assert.True(lawyer.UserAgreementCheck());
+    }
+
+    [Fact]
+    public void Any_stored_value_other_than_zero_counts_as_accepted()
+    {
+        using var world = new DeliveryWorld(agreementStored: false);
+        world.Host.Engine.StoredSettings.SetInt("USER_AGREEMENT", 2);
+        Assert.True(ZAV_lawyer.mgr!.UserAgreementCheck());
+        world.Host.Engine.StoredSettings.SetInt("USER_AGREEMENT", 0);
+        Assert.False(ZAV_lawyer.mgr.UserAgreementCheck());
+    }
+}
