@@ -8,8 +8,9 @@ namespace Zav.Engine.Raylib;
 /// <summary>
 /// The GPU copies of the engine's textures. A texture is uploaded the first time it is drawn and
 /// again when its <see cref="Texture.Version"/> moves: in place when the size is the same,
-/// otherwise the old copy is unloaded and a new one loaded. The copy is unloaded when the engine
-/// releases the texture, when the texture is no longer reachable, or when the cache is disposed.
+/// otherwise the old copy is unloaded and a new one loaded. The copy is unloaded once the texture
+/// is no longer reachable (found at once after the engine's release of unused assets, else by a
+/// periodic sweep), or when the cache is disposed.
 /// Needs the window's graphics context; main thread only.
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -28,7 +29,7 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Entry> entries = [];
     private int framesSinceSweep;
 
-    public TextureCache() => TextureRegistry.Released += OnReleased;
+    public TextureCache() => TextureRegistry.Swept += SweepNow;
 
     /// <summary>Number of textures held on the GPU.</summary>
     public int Count => entries.Count;
@@ -36,13 +37,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The GPU copy of <paramref name="texture"/>, uploaded or refreshed as needed; null for an empty or released texture.</summary>
     public Texture2D? Get(Texture? texture)
     {
-        if (texture is null || texture.IsReleased || texture.Width == 0 || texture.Height == 0)
+        if (texture is null || texture.Width == 0 || texture.Height == 0)
         {
-            if (texture is not null && byTexture.TryGetValue(texture, out var stale))
-            {
-                Drop(texture, stale);
-            }
-
             return null;
         }
 
@@ -88,11 +84,14 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Unloads the copies of textures nobody holds any more; cheap enough to call every frame.</summary>
     public void Sweep()
     {
-        if (++framesSinceSweep < 120)
+        if (++framesSinceSweep >= 120)
         {
-            return;
+            SweepNow();
         }
+    }
 
+    private void SweepNow()
+    {
         framesSinceSweep = 0;
         for (var i = entries.Count - 1; i >= 0; i--)
         {
@@ -143,14 +142,6 @@ internal sealed class TextureCache : IDisposable
         SetTextureWrap(entry.Gpu, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
-    private void OnReleased(Texture texture)
-    {
-        if (byTexture.TryGetValue(texture, out var entry))
-        {
-            Drop(texture, entry);
-        }
-    }
-
     private void Drop(Texture texture, Entry entry)
     {
         UnloadTexture(entry.Gpu);
@@ -160,7 +151,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        TextureRegistry.Released -= OnReleased;
+        TextureRegistry.Swept -= SweepNow;
         foreach (var e in entries)
         {
             UnloadTexture(e.Gpu);

@@ -4,7 +4,7 @@ namespace Zav.Engine;
 /// A picture (or, without one, a plain rectangle of <see cref="Graphic.color"/>) in its object's
 /// rectangle. A filled image shows only <see cref="fillAmount"/> of the picture, limited to [0, 1].
 /// </summary>
-public sealed class Image : Graphic, ITextureUser
+public sealed class Image : Graphic
 {
     private float fillAmountValue = 1f;
 
@@ -26,17 +26,6 @@ public sealed class Image : Graphic, ITextureUser
 
     /// <summary>Whether the picture keeps its proportions inside the rectangle.</summary>
     public bool preserveAspect;
-
-    public IEnumerable<Texture> TexturesInUse
-    {
-        get
-        {
-            if (sprite?.Texture is { } t)
-            {
-                yield return t;
-            }
-        }
-    }
 
     /// <summary>Gives the rectangle the picture's size in pixels (one pixel per canvas unit); no-op without a picture.</summary>
     public void SetNativeSize()

@@ -43,7 +43,7 @@ public sealed class Engine : IDisposable
         Platform = new Platform(PlatformOptionsFrom(Options));
         StoredSettings = StoredSettings.ForDataFolder(Platform.DataPath);
         ResourceLibrary = new ResourceLibrary(Options.ResourceRoot ?? ResourceLibrary.DefaultRoot);
-        AddPhaseHandler(FramePhase.ReleaseUnusedAssets, () => TextureRegistry.ReleaseUnused(TexturesInUse.Of(ActiveScene)));
+        AddPhaseHandler(FramePhase.ReleaseUnusedAssets, () => TextureRegistry.ReleaseUnused());
     }
 
     /// <summary>The engine the host is running; null when none.</summary>

@@ -43,12 +43,6 @@ public sealed class Texture
     /// <summary>A name for logs and tests: the file or resource it came from.</summary>
     public string? Name { get; set; }
 
-    /// <summary>Built-in textures that the release of unused assets must keep.</summary>
-    public bool KeepLoaded { get; set; }
-
-    /// <summary>Set when the release of unused assets freed this texture's pixels.</summary>
-    public bool IsReleased { get; private set; }
-
     /// <summary>
     /// Decodes a PNG or JPEG into this texture, taking the picture's size. Returns false, and
     /// leaves the texture as it was, when the bytes are not a picture that decodes or the
@@ -82,8 +76,7 @@ public sealed class Texture
             Width = image.Width;
             Height = image.Height;
             pixels = image.Data;
-            Revive();
-            Version++;
+                Version++;
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -103,24 +96,7 @@ public sealed class Texture
         }
 
         pixels = rgba;
-        Revive();
         Version++;
     }
 
-    private void Revive()
-    {
-        if (IsReleased)
-        {
-            IsReleased = false;
-            TextureRegistry.Track(this);
-        }
-    }
-
-    /// <summary>Frees the pixels; the host frees its copy when it sees <see cref="IsReleased"/>.</summary>
-    internal void Release()
-    {
-        pixels = null;
-        IsReleased = true;
-        Version++;
-    }
 }

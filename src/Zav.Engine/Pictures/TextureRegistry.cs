@@ -1,27 +1,28 @@
 namespace Zav.Engine;
 
 /// <summary>
-/// Every texture made (weakly held, so a texture nobody keeps is simply collected). The release
-/// of unused assets frees the pixels of each texture that no live image shows, except those
-/// marked <see cref="Texture.KeepLoaded"/> (built-in resources, which are shared and cached).
-/// Main thread only.
+/// Every texture made, weakly held. Releasing unused assets frees the textures that nothing
+/// holds any more: an image that showed one has been destroyed, a loader's result was dropped.
+/// A texture that something still holds (a live or inactive image, a sprite kept in a record, a
+/// cached built-in resource) is never freed, so a picture kept aside to be shown later cannot
+/// come back blank. Main thread only.
 /// </summary>
 public static class TextureRegistry
 {
     private static readonly object Gate = new();
     private static List<WeakReference<Texture>> tracked = [];
 
-    /// <summary>Raised for each texture the release frees; the window host drops its copy.</summary>
-    public static event Action<Texture>? Released;
+    /// <summary>Raised after each release; the window host frees the copies of collected textures.</summary>
+    public static event Action? Swept;
 
-    /// <summary>The live textures that a release could free.</summary>
+    /// <summary>The textures still alive since the last release.</summary>
     public static int TrackedCount
     {
         get
         {
             lock (Gate)
             {
-                return tracked.Count(w => w.TryGetTarget(out var t) && !t.IsReleased);
+                return tracked.Count(w => w.TryGetTarget(out _));
             }
         }
     }
@@ -35,42 +36,31 @@ public static class TextureRegistry
     }
 
     /// <summary>
-    /// Frees every tracked texture that is not in <paramref name="inUse"/> and not kept loaded.
-    /// Returns how many were freed.
+    /// Collects the textures that nothing holds, then tells the host to drop their copies.
+    /// Returns how many were freed since the last release.
     /// </summary>
-    public static int ReleaseUnused(IEnumerable<Texture> inUse)
+    public static int ReleaseUnused()
     {
-        var keep = new HashSet<Texture>(inUse, ReferenceEqualityComparer.Instance);
-        var freed = new List<Texture>();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int freed;
         lock (Gate)
         {
             var next = new List<WeakReference<Texture>>(tracked.Count);
             foreach (var w in tracked)
             {
-                if (!w.TryGetTarget(out var t) || t.IsReleased)
-                {
-                    continue;
-                }
-
-                if (t.KeepLoaded || keep.Contains(t))
+                if (w.TryGetTarget(out _))
                 {
                     next.Add(w);
                 }
-                else
-                {
-                    freed.Add(t);
-                }
             }
 
+            freed = tracked.Count - next.Count;
             tracked = next;
         }
 
-        foreach (var t in freed)
-        {
-            t.Release();
-            Released?.Invoke(t);
-        }
-
-        return freed.Count;
+        Swept?.Invoke();
+        return freed;
     }
 }

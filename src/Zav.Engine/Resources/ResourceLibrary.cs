@@ -112,7 +112,7 @@ public sealed class ResourceLibrary
             return null;
         }
 
-        var texture = new Texture(0, 0) { Name = path, KeepLoaded = true };
+        var texture = new Texture(0, 0) { Name = path };
         if (!texture.LoadImage(File.ReadAllBytes(full)))
         {
             Debug.LogError($"Built-in picture '{path}' does not decode.");

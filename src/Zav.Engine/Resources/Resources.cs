@@ -23,7 +23,7 @@ public static class Resources
         where T : class => Library.Load<T>(path);
 
     /// <summary>
-    /// Asks for the textures that no live image shows to be freed at the end of this frame: the
+    /// Asks for the textures that nothing holds any more to be freed at the end of this frame: the
     /// running engine does it after the frame's destructions; without one the request waits for
     /// <see cref="ServiceUnloadRequest"/>.
     /// </summary>
@@ -40,10 +40,10 @@ public static class Resources
     }
 
     /// <summary>
-    /// Called by the engine at the end of the frame: when a release was asked for, frees the
-    /// textures not in <paramref name="inUse"/> and clears the request. Returns how many were freed.
+    /// Services a release asked for without a running engine: frees the textures that nothing
+    /// holds and clears the request. Returns how many were freed.
     /// </summary>
-    public static int ServiceUnloadRequest(IEnumerable<Texture> inUse)
+    public static int ServiceUnloadRequest()
     {
         if (!UnloadRequested)
         {
@@ -51,6 +51,6 @@ public static class Resources
         }
 
         UnloadRequested = false;
-        return TextureRegistry.ReleaseUnused(inUse);
+        return TextureRegistry.ReleaseUnused();
     }
 }

@@ -23,7 +23,7 @@ public sealed class RenderTexture
         Width = width;
         Height = height;
         Name = name ?? $"RenderTexture {width}x{height}";
-        Texture = new Texture(width, height) { Name = Name, KeepLoaded = true };
+        Texture = new Texture(width, height) { Name = Name };
         Owners.Add(Texture, this);
     }
 

@@ -43,37 +43,27 @@ public class TextureTests
     }
 
     [Fact]
-    public void ReleasingUnusedTexturesSparesThoseInUseAndBuiltIns()
+    public void ReleasingWithoutAnEngineCollectsOnlyTexturesNothingHolds()
     {
-        var used = new Texture(2, 2);
-        var unused = new Texture(2, 2);
-        var builtIn = new Texture(2, 2) { KeepLoaded = true };
-        Assert.True(unused.LoadImage(TestPng.Solid(2, 2)));
-        var version = unused.Version;
-        var seen = new List<Texture>();
-        TextureRegistry.Released += seen.Add;
-        try
-        {
-            Resources.UnloadUnusedAssets();
-            Assert.True(Resources.UnloadRequested);
-            Resources.ServiceUnloadRequest([used]);
-            Assert.False(Resources.UnloadRequested);
-            Assert.Equal(0, Resources.ServiceUnloadRequest([]));
-        }
-        finally
-        {
-            TextureRegistry.Released -= seen.Add;
-        }
+        var held = new Texture(2, 2);
+        Assert.True(held.LoadImage(TestPng.Solid(2, 2)));
+        var version = held.Version;
+        var gone = MakeAndDrop();
 
-        Assert.Contains(unused, seen);
-        Assert.DoesNotContain(used, seen);
-        Assert.DoesNotContain(builtIn, seen);
-        Assert.True(unused.IsReleased);
-        Assert.True(unused.Version > version);
-        Assert.False(used.IsReleased);
+        Resources.UnloadUnusedAssets();
+        Assert.True(Resources.UnloadRequested);
+        Assert.True(Resources.ServiceUnloadRequest() >= 1);
+        Assert.False(Resources.UnloadRequested);
+        Assert.Equal(0, Resources.ServiceUnloadRequest());
 
-        // Decoding again brings a freed texture back.
-        Assert.True(unused.LoadImage(TestPng.Solid(2, 2)));
-        Assert.False(unused.IsReleased);
+        Assert.False(IsAlive(gone));
+        Assert.Equal(version, held.Version);
+        Assert.Equal(16, held.Pixels.Length);
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Texture> MakeAndDrop() => new(new Texture(8, 8));
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool IsAlive(WeakReference<Texture> weak) => weak.TryGetTarget(out _);
 }

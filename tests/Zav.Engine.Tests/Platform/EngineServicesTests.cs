@@ -15,11 +15,9 @@ public sealed class EngineServicesTests : IDisposable
         host = new HeadlessHost(new EngineOptions { ResourceRoot = resources, SystemLanguage = "zh-TW", Version = "3.1.0" });
     }
 
-    public sealed class Picture : Component, ITextureUser
+    public sealed class Picture : Component
     {
         public Texture? Shown;
-
-        public IEnumerable<Texture> TexturesInUse => Shown is null ? [] : [Shown];
     }
 
     public void Dispose()
@@ -59,22 +57,51 @@ public sealed class EngineServicesTests : IDisposable
     }
 
     [Fact]
-    public void ReleasingUnusedAssetsAtTheEndOfTheFrameKeepsWhatTheSceneShows()
+    public void ReleasingUnusedAssetsAtTheEndOfTheFrameFreesOnlyWhatNothingHolds()
     {
         Picture? shown = null;
         host.RegisterScene(0, _ => shown = new SceneObject("img").AddComponent<Picture>());
         host.LoadScene(0);
         var kept = new Texture(2, 2);
-        var hidden = new Texture(2, 2);
         shown!.Shown = kept;
         shown.SceneObject.SetActive(false);
+        var keptAside = new Texture(2, 2);
         var builtIn = Resources.Load<Sprite>("UI/random")!.Texture;
-
-        Resources.UnloadUnusedAssets();
-        Assert.False(hidden.IsReleased);
+        var dropped = ShowOnObjectThenDestroyIt();
         host.RunFrame();
-        Assert.True(hidden.IsReleased);
-        Assert.False(kept.IsReleased);
-        Assert.False(builtIn.IsReleased);
+
+        var sweeps = 0;
+        void Count() => sweeps++;
+        TextureRegistry.Swept += Count;
+        try
+        {
+            Resources.UnloadUnusedAssets();
+            Assert.Equal(0, sweeps);
+            host.RunFrame();
+        }
+        finally
+        {
+            TextureRegistry.Swept -= Count;
+        }
+
+        Assert.Equal(1, sweeps);
+        Assert.False(IsAlive(dropped));
+
+        // What an inactive image shows, what code keeps aside and the built-ins keep their pixels.
+        Assert.All(new[] { kept, keptAside, builtIn }, t => Assert.Equal(t.Width * t.Height * 4, t.Pixels.Length));
+        Assert.Same(builtIn, Resources.Load<Sprite>("UI/random")!.Texture);
+    }
+
+    // Kept out of the test's own frame, where a debug build would hold the target alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool IsAlive(WeakReference<Texture> weak) => weak.TryGetTarget(out _);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Texture> ShowOnObjectThenDestroyIt()
+    {
+        var picture = new SceneObject("cell").AddComponent<Picture>();
+        picture.Shown = new Texture(4, 4);
+        Component.Destroy(picture.SceneObject);
+        return new WeakReference<Texture>(picture.Shown);
     }
 }

@@ -65,7 +65,6 @@ public sealed class ResourcesTests : IDisposable
         var sprite = library.Load<Sprite>("UI/legacy/snap")!;
         Assert.Equal("UI/legacy/snap", sprite.Source);
         Assert.Equal((40f, 20f), (sprite.Width, sprite.Height));
-        Assert.True(sprite.Texture.KeepLoaded);
         Assert.Same(sprite, library.Load<Sprite>("UI/legacy/snap"));
         Assert.Same(sprite.Texture, library.Load<Texture>("UI/legacy/snap"));
     }
