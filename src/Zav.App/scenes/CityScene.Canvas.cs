@@ -50,7 +50,7 @@ public sealed partial class CityScene
     {
         var rect = Rect("FpsMonitor", canvasRoot, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 86));
         Fill(rect, Night.WithAlpha(0.8f));
-        var text = Label(Stretch("Readout", rect.SceneObject, 12), "", 26, Accent, TextAnchor.MiddleLeft);
+        var text = Label(Stretch("Readout", rect.SceneObject, 16, 4), "", 26, Accent, TextAnchor.MiddleLeft);
         rect.SceneObject.AddComponent<FrameRateMonitor>().readout = text;
         fpsMonitor = rect.SceneObject;
         fpsMonitor.SetActive(false);

@@ -35,9 +35,9 @@ public sealed partial class CityScene
         return button;
     }
 
-    private Slider MakeSlider(string name, SceneObject parent, Vector2 position, float min, float max, float value, bool whole, Action onChange)
+    private Slider MakeSlider(string name, SceneObject parent, Vector2 position, float min, float max, float value, bool whole, Action onChange, float width = 620)
     {
-        var rect = Rect(name, parent, new Vector2(0, 1), position, new Vector2(620, 44), new Vector2(0, 0.5f));
+        var rect = Rect(name, parent, new Vector2(0, 1), position, new Vector2(width, 44), new Vector2(0, 0.5f));
         var back = Stretch("Background", rect.SceneObject, 12);
         Fill(back, Deep, "UI/slider_back", catches: true);
         var fillArea = Stretch("Fill Area", rect.SceneObject, 12);
@@ -61,11 +61,12 @@ public sealed partial class CityScene
     {
         var rect = Rect(name, parent, new Vector2(0, 1), position, new Vector2(620, 64), new Vector2(0, 0.5f));
         Fill(rect, Deep, catches: true);
-        var caption = Label(Stretch("Label", rect.SceneObject, 18), "", 30, Ink, TextAnchor.MiddleLeft);
+        var caption = Label(Stretch("Label", rect.SceneObject, 22, 0), "", 30, Ink, TextAnchor.MiddleLeft);
         var dropdown = rect.SceneObject.AddComponent<Dropdown>();
         dropdown.captionText = caption;
         dropdown.AddOptions(options);
         dropdown.SetValueWithoutNotify(0);
+        dropdown.RefreshShownValue();
         dropdown.onValueChanged.AddPersistentListener(_ => onChange());
         return dropdown;
     }

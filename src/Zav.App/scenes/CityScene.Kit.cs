@@ -28,10 +28,10 @@ public sealed partial class CityScene
     }
 
     /// <summary>A rectangle that fills its parent, inset by <paramref name="inset"/> on every side.</summary>
-    private static RectTransform Stretch(string name, SceneObject parent, float inset = 0)
+    private static RectTransform Stretch(string name, SceneObject parent, float inset = 0, float? insetY = null)
     {
         var rect = RectTransform.Create(name, parent);
-        rect.SetGeometry(Vector2.Zero, Vector2.One, Centre, new Vector2(-2 * inset, -2 * inset));
+        rect.SetGeometry(Vector2.Zero, Vector2.One, Centre, new Vector2(-2 * inset, -2 * (insetY ?? inset)));
         rect.anchoredPosition = Vector2.Zero;
         return rect;
     }

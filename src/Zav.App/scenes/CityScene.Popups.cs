@@ -83,7 +83,7 @@ public sealed partial class CityScene
         var box = Rect("Message box", mirrored.SceneObject, Centre, Vector2.Zero, new Vector2(600, 100));
         Fill(box, PanelColour.WithAlpha(0.96f));
         Fill(Band("Accent", box.SceneObject, top: false, 4), Accent);
-        var message = Label(Stretch("Message", box.SceneObject, 16), "", 30, Ink, TextAnchor.MiddleLeft);
+        var message = Label(Stretch("Message", box.SceneObject, 20, 6), "", 30, Ink, TextAnchor.MiddleLeft);
         tips[0] = tip.SceneObject;
         tips[1] = pointer.SceneObject;
         tips[2] = character.SceneObject;

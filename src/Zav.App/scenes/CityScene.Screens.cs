@@ -78,11 +78,11 @@ public sealed partial class CityScene
         RowLabel(view, -130, "Camera speed");
         cameraSpeed = MakeSlider("CameraSensivity", view, new Vector2(330, -130), 0.2f, 3f, 1f, false, () => m(c => c.Settings_ChangeCityCamera(false)));
         RowLabel(view, -220, "Quality");
-        quality = MakeSlider("QualitySet", view, new Vector2(330, -220), 0, 5, 2, true, () => ZAV_graphics.mgr?.ChangingGraphics());
-        qualityTag = Label("QualityTag", view, new Vector2(1, 1), new Vector2(-40, -220), new Vector2(180, 60), "", 30, Accent, TextAnchor.MiddleRight, bold: true);
+        quality = MakeSlider("QualitySet", view, new Vector2(330, -220), 0, 5, 2, true, () => ZAV_graphics.mgr?.ChangingGraphics(), 420);
+        qualityTag = Label("QualityTag", view, new Vector2(1, 1), new Vector2(-40, -220), new Vector2(200, 60), "", 30, Accent, TextAnchor.MiddleRight, bold: true);
         qualityTag.rectTransform!.pivot = new Vector2(1, 0.5f);
         RowLabel(view, -310, "Frame rate");
-        frameRate = MakeSlider("TargetFrameSet", view, new Vector2(330, -310), 0, 4, 1, true, () => ZAV_graphics.mgr?.ChangingFPSlimit());
+        frameRate = MakeSlider("TargetFrameSet", view, new Vector2(330, -310), 0, 4, 1, true, () => ZAV_graphics.mgr?.ChangingFPSlimit(), 420);
         frameRateTag = Label("TargetTag", view, new Vector2(1, 1), new Vector2(-40, -310), new Vector2(180, 60), "", 30, Accent, TextAnchor.MiddleRight, bold: true);
         frameRateTag.rectTransform!.pivot = new Vector2(1, 0.5f);
 
@@ -94,10 +94,10 @@ public sealed partial class CityScene
         PlateButton("cur+", picture, new Vector2(1, 1), new Vector2(-30, -244), new Vector2(70, 110), ">", () => m(c => c.Settings_ChangeLoadingScreen("cur+")), 48, pivot: new Vector2(1, 0.5f));
 
         var more = Card(root, "More", new Vector2(1120, -670), new Vector2(740, 350));
-        RowLabel(more, -130, "Pro display");
-        toggleShowroom = MakeToggle("SuperToggle_AS", more, new Vector2(330, -130), () => m(c => c.Settings_changeAS(false)));
-        RowLabel(more, -220, "Translation");
-        toggleLanguage = MakeToggle("SuperToggle_Alice", more, new Vector2(330, -220), () => m(c => c.Setting_changeAlice(false)));
+        RowLabel(more, -115, "Pro display");
+        toggleShowroom = MakeToggle("SuperToggle_AS", more, new Vector2(330, -115), () => m(c => c.Settings_changeAS(false)));
+        RowLabel(more, -195, "Translation");
+        toggleLanguage = MakeToggle("SuperToggle_Alice", more, new Vector2(330, -195), () => m(c => c.Setting_changeAlice(false)));
         PlateButton("FPS monitor", more, new Vector2(0, 0), new Vector2(40, 30), new Vector2(320, 70), "FPS monitor", () => m(c => c.FpsMonitorOnClick()), 28, pivot: Vector2.Zero);
         PlateButton("Reset tutorials", more, new Vector2(1, 0), new Vector2(-40, 30), new Vector2(320, 70), "Reset tutorials", () => ZAV_tutorial.mgr?.ClearObjsPrefs(), 28, pivot: new Vector2(1, 0));
     }
@@ -114,7 +114,7 @@ public sealed partial class CityScene
         var about = Card(root, "ZAV", new Vector2(60, -170), new Vector2(620, 500));
         versionLabel = Label("loading_info", about, new Vector2(0, 1), new Vector2(40, -110), new Vector2(540, 90), "", 64, Ink, TextAnchor.MiddleLeft, bold: true);
         versionLabel.rectTransform!.pivot = new Vector2(0, 1);
-        buildText = Label("build", about, new Vector2(0, 1), new Vector2(40, -220), new Vector2(540, 200), "", 28, Mist, TextAnchor.UpperLeft);
+        buildText = Label("build", about, new Vector2(0, 1), new Vector2(40, -220), new Vector2(560, 200), "", 24, Mist, TextAnchor.UpperLeft);
         buildText.rectTransform!.pivot = new Vector2(0, 1);
         updateButton = MakeButton("GetUpdate", about, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(420, 88), "Get the update", () => m(c => c.InfoGetLastApp()))
             .SceneObject;

@@ -7,7 +7,7 @@ public sealed partial class CityScene
 {
     // The camera rig: turned so that the camera's local x-y plane lies over the ground (local x
     // pans east-west, local y north-south) and its local z is the height (z 20 is 40 units up).
-    private static readonly Vector3 RigPosition = new(0, 75, -32);
+    private static readonly Vector3 RigPosition = new(0, 75, -16);
     private static readonly Vector3 CameraHome = new(0, 0, 20);
 
     /// <summary>Pins in screen order: showroom, settings, world records, info, exit.</summary>
@@ -230,13 +230,13 @@ public sealed partial class CityScene
         camera.FarClipPlane = 400;
         camera.BackgroundColor = Rgb(0x7fb2e5);
 
-        // "camera_intro": the flight into the home view over 1.25 s, from above and behind.
+        // "camera_intro": the flight into the home view, done just before the 1.25 s after which the animator is switched off.
         var intro = cameraObject.AddComponent<Animator>();
         intro.Controller = new AnimatorController("camera");
         intro.Controller.AddState("idle", null);
         intro.Controller.AddState("camera_intro", new AnimationClip("camera_intro")
-            .Add("", AnimatedProperty.Position, new Keyframe(0, CameraHome + new Vector3(0, -10, 14)), new Keyframe(1.25f, CameraHome))
-            .Add("", AnimatedProperty.Rotation, new Keyframe(0, new Vector3(-62, 0, 0)), new Keyframe(1.25f, new Vector3(-40, 0, 0))));
+            .Add("", AnimatedProperty.Position, new Keyframe(0, CameraHome + new Vector3(0, -10, 14)), new Keyframe(1.2f, CameraHome))
+            .Add("", AnimatedProperty.Rotation, new Keyframe(0, new Vector3(-62, 0, 0)), new Keyframe(1.2f, new Vector3(-40, 0, 0))));
         follower = cameraObject.AddComponent<ZAV_sm_camera>();
         follower.Enabled = false;
     }

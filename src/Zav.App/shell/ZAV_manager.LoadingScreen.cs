@@ -39,6 +39,8 @@ public partial class ZAV_manager
                         Debug.LogWarning($"Stored loading screen {n} is not in the list of {count}; a random one is shown.");
                     }
 
+                    // Back to the random choice also after a discard, so a discarded pick is not saved later.
+                    id = 0;
                     ShowRandomStart(count);
                 }
 
