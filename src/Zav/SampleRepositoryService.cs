@@ -15,6 +15,9 @@ public sealed class SampleRepositoryService : IDisposable, IAsyncDisposable
 
     private SampleRepositoryService(RepositoryService service) => this.service = service;
 
+    /// <summary>The running service (window tests pace its archive body).</summary>
+    public RepositoryService Service => service;
+
     /// <summary>The folder that holds the generated sample: $XDG_CACHE_HOME/zav/sample (or ~/.cache/zav/sample).</summary>
     public static string DefaultFolder()
     {

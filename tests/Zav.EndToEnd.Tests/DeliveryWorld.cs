@@ -180,7 +180,7 @@ internal sealed class DeliveryWorld : IDisposable
 
     public SceneObject PopupRoot => Host.Scene!.Find("Canvas/POPUP_v1")!;
 
-    public SceneObject PopupButton1 => Host.Scene!.Find("Canvas/POPUP_v1/Card/Button1")!;
+    public SceneObject PopupButton1 => Host.Scene!.Find("Canvas/POPUP_v1/Card/Buttons/Button1")!;
 
     public string PopupBody => Host.Scene!.Find("Canvas/POPUP_v1/Card/Body")!.GetComponent<Text>()!.text;
 

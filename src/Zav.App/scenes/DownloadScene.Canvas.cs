@@ -165,13 +165,13 @@ public sealed partial class DownloadScene
         var root = Stretch("AgreementPopup", canvas);
         var dim = root.SceneObject.AddComponent<Image>();
         dim.color = Dim;
-        var card = Box("Card", root.SceneObject, new Color(0.08f, 0.10f, 0.15f, 0.98f));
+        var card = Box("Card", root.SceneObject, Color.white, "UI/popup/frame_large");
         Place(card, new(0.5f, 0.5f), Vector2.Zero, new(1320, 860));
         var header = Label("Header", card.SceneObject, "User agreement", 50, Ink, TextAnchor.MiddleCenter);
-        Place(header, new(0.5f, 1), new(0, -70), new(1200, 80));
+        Place(header, new(0.5f, 1), new(0, -100), new(1200, 80));
         header.fontStyle = FontStyle.Bold;
         var document = Label("Document", card.SceneObject, values.agreement, 28, Ink, TextAnchor.UpperLeft);
-        Place(document, new(0.5f, 0.5f), new(0, 10), new(1200, 580));
+        Place(document, new(0.5f, 0.5f), new(0, -10), new(1200, 540));
         document.supportRichText = false;
 
         var accept = TextButton("Accept", card.SceneObject, "Accept", "UI/button/primary");
@@ -196,17 +196,23 @@ public sealed partial class DownloadScene
 
         var root = Stretch("POPUP_v1", canvas);
         root.SceneObject.AddComponent<Image>().color = Dim;
-        var card = Box("Card", root.SceneObject, new Color(0.08f, 0.10f, 0.15f, 0.98f));
-        Place(card, new(0.5f, 0.5f), Vector2.Zero, new(1080, 500));
+        var card = Box("Card", root.SceneObject, Color.white, "UI/popup/frame");
+        Place(card, new(0.5f, 0.5f), Vector2.Zero, new(1080, 540));
         var header = Label("Header", card.SceneObject, "", 46, Ink, TextAnchor.MiddleCenter);
-        Place(header, new(0.5f, 1), new(0, -70), new(980, 70));
+        Place(header, new(0.5f, 1), new(0, -95), new(980, 70));
         header.fontStyle = FontStyle.Bold;
-        var body = Label("Body", card.SceneObject, "", 32, Ink, TextAnchor.MiddleCenter);
-        Place(body, new(0.5f, 0.5f), new(0, 20), new(980, 200));
-        var button1 = TextButton("Button1", card.SceneObject, "", "UI/button/primary");
-        Place(button1, new(0.5f, 0), new(-170, 80), new(300, 84));
-        var button2 = TextButton("Button2", card.SceneObject, "", "UI/button/secondary");
-        Place(button2, new(0.5f, 0), new(170, 80), new(300, 84));
+        var body = Label("Body", card.SceneObject, "", 34, Ink, TextAnchor.MiddleCenter);
+        Place(body, new(0.5f, 0.5f), new(0, 20), new(960, 220));
+
+        // A popup with one button shows it in the middle: the row centres its active buttons.
+        var row = RectTransform.Create("Buttons", card.SceneObject);
+        Place(row, new(0.5f, 0), new(0, 90), new(700, 88));
+        var grid = row.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new(320, 88);
+        grid.spacing = new(40, 0);
+        grid.childAlignment = TextAnchor.MiddleCenter;
+        var button1 = TextButton("Button1", row.SceneObject, "", "UI/button/primary");
+        var button2 = TextButton("Button2", row.SceneObject, "", "UI/button/secondary");
         root.SceneObject.AddComponent<Animator>().Controller = PopupStates("screen_popup_enter");
         popup.POPUP_v1 = [root.SceneObject, header.SceneObject, body.SceneObject, button1.SceneObject, button2.SceneObject];
         root.SceneObject.SetActive(false);
@@ -252,10 +258,10 @@ public sealed partial class DownloadScene
         rect.anchoredPosition = position;
     }
 
-    private static Image Box(string name, SceneObject parent, Color color)
+    private static Image Box(string name, SceneObject parent, Color color, string sprite = "UI/white")
     {
         var image = RectTransform.Create(name, parent).SceneObject.AddComponent<Image>();
-        image.sprite = Resources.Load<Sprite>("UI/white");
+        image.sprite = Resources.Load<Sprite>(sprite);
         image.color = color;
         return image;
     }
