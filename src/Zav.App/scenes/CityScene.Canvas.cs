@@ -38,8 +38,8 @@ public sealed partial class CityScene
         Fill(rect, Color.clear, catches: true);
         cityCamera = rect.SceneObject.AddComponent<ZAV_camera>();
         cityCamera.MainCamera = cameraObject;
-        cityCamera.MoveLimitMin = new Vector2(-32, -14);
-        cityCamera.MoveLimitMax = new Vector2(32, 34);
+        cityCamera.MoveLimitMin = new Vector2(-34, -20);
+        cityCamera.MoveLimitMax = new Vector2(34, 34);
         input = rect.SceneObject;
         Label("Brand", input, new Vector2(0, 1), new Vector2(48, -40), new Vector2(300, 80), "ZAV", 64, Ink, TextAnchor.MiddleLeft, bold: true)
             .rectTransform!.pivot = new Vector2(0, 1);

@@ -162,7 +162,7 @@ public sealed partial class CityScene
             }
 
             var text = new SceneObject("Label", pin);
-            text.Transform.LocalPosition = new Vector3(0, 15.5f, 0);
+            text.Transform.LocalPosition = new Vector3(0, 17.5f, 0);
             var mesh = text.AddComponent<TextMesh>();
             mesh.Text = label;
             mesh.Color = Color.white;

@@ -37,18 +37,41 @@ public sealed class CityWindowTests : IDisposable
         {
             CityScene.Register(host.Engine);
             host.LoadScene(CityScene.BuildIndex);
+            Shoot(host, "loading", 1.5, shots, keep);
+            Shoot(host, "offer", 5, shots, keep);
+
+            // Skip the offered tutorial and the others: the city as a returning user sees it.
+            ZAV_popup.mgr!.POPUP_v2[4].GetComponent<Button>()!.onClick.Invoke();
             foreach (var t in ZAV_tutorial.mgr!._data.tutorials)
             {
                 Prefs.SetInt(t._name, 1);
             }
 
-            Shoot(host, "city", 5.5, shots, keep);
-            ZAV_manager.mgr!.CheckMapPinClick(1);
+            Shoot(host, "city", host.Engine.Clock.Time + 1, shots, keep);
+
+            var m = ZAV_manager.mgr!;
+            m.CheckMapPinClick(1);
             Shoot(host, "settings", host.Engine.Clock.Time + 2, shots, keep);
-            ZAV_manager.mgr.StartDynamicFunction("set-city");
-            Shoot(host, "back", host.Engine.Clock.Time + 3, shots, keep);
-            ZAV_manager.mgr.CheckMapPinClick(3);
+            m.UI_setset.Audio_Volume_Effects.value = 0.5f;
+            m.StartDynamicFunction("set-city");
+            Shoot(host, "leave", host.Engine.Clock.Time + 1, shots, keep);
+            m.PopupSettingsClose(false);
+            Shoot(host, "cover", host.Engine.Clock.Time + 0.8, shots, keep);
+            host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 2.5);
+            m.CheckMapPinClick(3);
             Shoot(host, "info", host.Engine.Clock.Time + 2, shots, keep);
+            m.StartDynamicFunction("info-city");
+            host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 2.5);
+            m.CheckMapPinClick(0);
+            Shoot(host, "showroom", host.Engine.Clock.Time + 2, shots, keep);
+            m.StartDynamicFunction("as-city");
+            host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 2.5);
+
+            // Back in the city with the tutorials reset: accept the offer and look at its first step.
+            ZAV_tutorial.mgr.ClearObjsPrefs();
+            m.EnableCityFuncs();
+            ZAV_popup.mgr.POPUP_v2[3].GetComponent<Button>()!.onClick.Invoke();
+            Shoot(host, "tutorial", host.Engine.Clock.Time + 1, shots, keep);
         }
 
         foreach (var (name, path) in shots)
@@ -61,7 +84,15 @@ public sealed class CityWindowTests : IDisposable
                 colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
             }
 
-            Assert.True(colours.Count > 200, $"the {name} picture has only {colours.Count} colours: it looks blank");
+            if (name == "cover")
+            {
+                // Mid-transition the cover hides everything under one colour.
+                Assert.True(colours.Count < 5, $"the cover lets {colours.Count} colours through");
+            }
+            else
+            {
+                Assert.True(colours.Count > 200, $"the {name} picture has only {colours.Count} colours: it looks blank");
+            }
         }
     }
 
