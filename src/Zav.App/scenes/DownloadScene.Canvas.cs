@@ -17,6 +17,9 @@ public sealed partial class DownloadScene
 
     private SceneObject canvas = null!;
 
+    // The scene's own labels, translated when the translation component starts.
+    private readonly List<Text> initTexts = new();
+
     private void BuildCanvas()
     {
         var root = RectTransform.Create("Canvas");
@@ -30,6 +33,7 @@ public sealed partial class DownloadScene
         BuildConnectivitySign();
         BuildAgreementPopup();
         BuildPopupFrame();
+        managers.GetComponent<ZAV_alicezation>()!.initTextsUI = [.. initTexts];
     }
 
     private void BuildBackground()
@@ -48,7 +52,7 @@ public sealed partial class DownloadScene
         var title = Label("Title", canvas, "ZAV", 120, Ink, TextAnchor.MiddleCenter);
         Place(title, new(0.5f, 1), new(0, -130), new(1200, 150));
         title.fontStyle = FontStyle.Bold;
-        var subtitle = Label("Subtitle", canvas, "Content delivery", 34, Muted, TextAnchor.MiddleCenter);
+        var subtitle = Translated(Label("Subtitle", canvas, "Content delivery", 34, Muted, TextAnchor.MiddleCenter));
         Place(subtitle, new(0.5f, 1), new(0, -225), new(1200, 50));
     }
 
@@ -63,7 +67,7 @@ public sealed partial class DownloadScene
         panel.anchoredPosition = Vector2.Zero;
         var band = Box("Band", panel.SceneObject, StayingTeal);
         band.rectTransform!.SetGeometry(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero);
-        var bandText = Label("BandText", panel.SceneObject, "Content repository release", 34, Ink, TextAnchor.MiddleCenter);
+        var bandText = Translated(Label("BandText", panel.SceneObject, "Content repository release", 34, Ink, TextAnchor.MiddleCenter));
         bandText.rectTransform!.SetGeometry(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero);
         bandText.fontStyle = FontStyle.Bold;
         var animator = panel.SceneObject.AddComponent<Animator>();
@@ -133,7 +137,7 @@ public sealed partial class DownloadScene
 
     private void BuildFooter()
     {
-        var caption = Label("RequestsCaption", canvas, "requests", 28, Muted, TextAnchor.MiddleLeft);
+        var caption = Translated(Label("RequestsCaption", canvas, "requests", 28, Muted, TextAnchor.MiddleLeft));
         Place(caption, new(0, 0), new(280, 68), new(240, 44));
         var counter = Label("UI_BLOBCOUNTER", canvas, "0", 40, Ink, TextAnchor.MiddleRight);
         Place(counter, new(0, 0), new(95, 70), new(110, 48));
@@ -155,7 +159,7 @@ public sealed partial class DownloadScene
     {
         var sign = Box("UI_InternetChecker", canvas, new Color(0.55f, 0.10f, 0.12f, 0.92f));
         Place(sign, new(1, 1), new(-300, -60), new(520, 64));
-        var text = Label("Text", sign.SceneObject, "No connection to the content service", 28, Ink, TextAnchor.MiddleCenter);
+        var text = Translated(Label("Text", sign.SceneObject, "No connection to the content service", 28, Ink, TextAnchor.MiddleCenter));
         text.rectTransform!.SetGeometry(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero);
         sign.SceneObject.AddComponent<UI_InternetChecker>();
     }
@@ -167,7 +171,7 @@ public sealed partial class DownloadScene
         dim.color = Dim;
         var card = Box("Card", root.SceneObject, Color.white, "UI/popup/frame_large");
         Place(card, new(0.5f, 0.5f), Vector2.Zero, new(1320, 860));
-        var header = Label("Header", card.SceneObject, "User agreement", 50, Ink, TextAnchor.MiddleCenter);
+        var header = Translated(Label("Header", card.SceneObject, "User agreement", 50, Ink, TextAnchor.MiddleCenter));
         Place(header, new(0.5f, 1), new(0, -100), new(1200, 80));
         header.fontStyle = FontStyle.Bold;
         var document = Label("Document", card.SceneObject, values.agreement, 28, Ink, TextAnchor.UpperLeft);
@@ -277,7 +281,13 @@ public sealed partial class DownloadScene
         return label;
     }
 
-    private static RectTransform TextButton(string name, SceneObject parent, string title, string sprite)
+    private Text Translated(Text label)
+    {
+        initTexts.Add(label);
+        return label;
+    }
+
+    private RectTransform TextButton(string name, SceneObject parent, string title, string sprite)
     {
         var rect = RectTransform.Create(name, parent);
         var image = rect.SceneObject.AddComponent<Image>();
@@ -287,6 +297,12 @@ public sealed partial class DownloadScene
         var label = Label("Text", rect.SceneObject, title, 32, Ink, TextAnchor.MiddleCenter);
         label.rectTransform!.SetGeometry(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero);
         label.fontStyle = FontStyle.Bold;
+        if (title.Length > 0)
+        {
+            // The popup frame's buttons get their titles translated when a popup opens.
+            Translated(label);
+        }
+
         return rect;
     }
 }
