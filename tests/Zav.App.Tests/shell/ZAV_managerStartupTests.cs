@@ -65,4 +65,28 @@ public sealed class ZAV_managerStartupTests : IDisposable
         Assert.Contains("DuvOza release: " + ZAV_database.cachedManifest!.lastRelease, city.M.UI_info.build.text);
         Assert.False(ZAV_popup.mgr!.POPUP_v2[0].ActiveSelf, "no tutorial is offered once all are done");
     }
+
+    [Fact]
+    public void A_content_file_that_fails_to_load_stops_the_start_on_the_overlay_and_says_so()
+    {
+        var file = Path.Combine(ZAV_database.cachedManifest!.branch!, "aCRDB.txt");
+        city.Dispose();
+        var aside = file + ".aside";
+        File.Move(file, aside);
+        try
+        {
+            using var broken = new CityHost();
+            broken.Host.RunFor(6);
+            var m = broken.M;
+            Assert.True(m.UI_manager.LOADING.ActiveSelf);
+            Assert.False(m.UI_manager.INPUT.ActiveSelf);
+            Assert.Contains(ZAV_manager.LoadFailedText, m.UI_manager.LOADING_state.text);
+            Assert.Contains("aCRDB.txt", m.UI_manager.LOADING_state.text);
+            Assert.True(broken.Log.Contains("City start-up stopped"));
+        }
+        finally
+        {
+            File.Move(aside, file);
+        }
+    }
 }
