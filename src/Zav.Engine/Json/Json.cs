@@ -113,7 +113,7 @@ public static class Json
             throw new InvalidOperationException($"Strict reading takes a record type, not {type}.");
         }
 
-        var context = new JsonReadContext(mode, resolver);
+        var context = new JsonReadContext(mode, resolver, utf8.Length);
         var reader = new Utf8JsonReader(utf8, ReaderOptions);
         try
         {

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -11,6 +13,7 @@ internal sealed class JsonArrayShape<TElement>(Func<JsonShape<TElement>> element
 
     private JsonShape<TElement> Element => elementShape ??= element();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override TElement[]? Read(ref Utf8JsonReader reader, JsonReadContext context, TElement[]? fallback)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
@@ -19,7 +22,31 @@ internal sealed class JsonArrayShape<TElement>(Func<JsonShape<TElement>> element
             return fallback;
         }
 
-        return [.. JsonListShape<List<TElement>, TElement>.ReadList(ref reader, context, Element)];
+        // Elements gather in a pooled buffer, so the array is made once at its final size.
+        var shape = Element;
+        var buffer = ArrayPool<TElement>.Shared.Rent(16);
+        var count = 0;
+        try
+        {
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (count == buffer.Length)
+                {
+                    var larger = ArrayPool<TElement>.Shared.Rent(count * 2);
+                    buffer.AsSpan(0, count).CopyTo(larger);
+                    ArrayPool<TElement>.Shared.Return(buffer, RuntimeHelpers.IsReferenceOrContainsReferences<TElement>());
+                    buffer = larger;
+                }
+
+                buffer[count++] = shape.Read(ref reader, context, default!);
+            }
+
+            return buffer.AsSpan(0, count).ToArray();
+        }
+        finally
+        {
+            ArrayPool<TElement>.Shared.Return(buffer, RuntimeHelpers.IsReferenceOrContainsReferences<TElement>());
+        }
     }
 
     public override void Write(Utf8JsonWriter writer, TElement[]? value)

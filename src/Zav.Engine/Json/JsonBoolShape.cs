@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -7,6 +8,7 @@ internal sealed class JsonBoolShape : JsonShape<bool>
 {
     public override JsonTokenType Opens => JsonTokenType.True;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool Read(ref Utf8JsonReader reader, JsonReadContext context, bool fallback)
     {
         switch (reader.TokenType)

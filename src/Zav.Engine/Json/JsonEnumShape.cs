@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -12,6 +13,7 @@ internal sealed class JsonEnumShape<T> : JsonShape<T>
 {
     public override JsonTokenType Opens => JsonTokenType.Number;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
     {
         switch (reader.TokenType)

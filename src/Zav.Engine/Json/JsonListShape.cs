@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -27,6 +28,7 @@ internal sealed class JsonListShape<TList, TElement>(Func<JsonShape<TElement>> e
         return (TList)(object)list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static List<TElement> ReadList(ref Utf8JsonReader reader, JsonReadContext context, JsonShape<TElement> element)
     {
         var list = new List<TElement>();

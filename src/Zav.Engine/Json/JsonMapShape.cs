@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -8,7 +10,7 @@ namespace Zav.Engine;
 /// <see cref="OrderedDictionary{TKey, TValue}"/>). A key written twice keeps its first place
 /// and takes the last value. A value that is not an object leaves the field as it was.
 /// </summary>
-internal sealed class JsonMapShape<TMap, TValue>(Func<IDictionary<string, TValue>> create, Func<JsonShape<TValue>> value)
+internal sealed class JsonMapShape<TMap, TValue>(Func<int, IDictionary<string, TValue>> create, Func<JsonShape<TValue>> value)
     : JsonShape<TMap?>
     where TMap : class, IEnumerable<KeyValuePair<string, TValue>>
 {
@@ -18,6 +20,7 @@ internal sealed class JsonMapShape<TMap, TValue>(Func<IDictionary<string, TValue
 
     private JsonShape<TValue> Value => valueShape ??= value();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override TMap? Read(ref Utf8JsonReader reader, JsonReadContext context, TMap? fallback)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
@@ -26,16 +29,41 @@ internal sealed class JsonMapShape<TMap, TValue>(Func<IDictionary<string, TValue
             return fallback;
         }
 
-        var map = create();
+        // Entries gather in a pooled buffer first, so the map is made once at its final size.
         var shape = Value;
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        var pool = ArrayPool<KeyValuePair<string, TValue>>.Shared;
+        var buffer = pool.Rent(16);
+        var count = 0;
+        try
         {
-            var key = reader.GetString()!;
-            reader.Read();
-            map[key] = shape.Read(ref reader, context, default!);
-        }
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var key = context.Strings.GetString(ref reader);
+                reader.Read();
+                var item = shape.Read(ref reader, context, default!);
+                if (count == buffer.Length)
+                {
+                    var larger = pool.Rent(count * 2);
+                    buffer.AsSpan(0, count).CopyTo(larger);
+                    pool.Return(buffer, clearArray: true);
+                    buffer = larger;
+                }
 
-        return (TMap)map;
+                buffer[count++] = new(key, item);
+            }
+
+            var map = create(count);
+            foreach (var (key, item) in buffer.AsSpan(0, count))
+            {
+                map[key] = item;
+            }
+
+            return (TMap)map;
+        }
+        finally
+        {
+            pool.Return(buffer, clearArray: true);
+        }
     }
 
     public override void Write(Utf8JsonWriter writer, TMap? map)

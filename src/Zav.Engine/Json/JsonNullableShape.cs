@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -8,6 +9,7 @@ internal sealed class JsonNullableShape<T>(JsonShape<T> inner) : JsonShape<T?>
 {
     public override JsonTokenType Opens => inner.Opens;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T? Read(ref Utf8JsonReader reader, JsonReadContext context, T? fallback)
     {
         if (reader.TokenType == JsonTokenType.Null)

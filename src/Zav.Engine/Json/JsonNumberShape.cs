@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -23,11 +24,41 @@ internal sealed class JsonNumberShape<T> : JsonShape<T>
 
     public override JsonTokenType Opens => JsonTokenType.Number;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
     {
         switch (reader.TokenType)
         {
             case JsonTokenType.Number:
+                // Plain whole numbers take the reader's own parser; "3.0", "1e2" and values out
+                // of range go on to the general parse, which decides them.
+                if (typeof(T) == typeof(int) && reader.TryGetInt32(out var i))
+                {
+                    return (T)(object)i;
+                }
+
+                if (typeof(T) == typeof(long) && reader.TryGetInt64(out var l))
+                {
+                    return (T)(object)l;
+                }
+
+                // Whole numbers small enough to be held exactly are the same value either way
+                // ("-0" keeps its sign through the general parse).
+                if ((typeof(T) == typeof(float) || typeof(T) == typeof(double))
+                    && reader.TryGetInt64(out var whole)
+                    && (whole != 0 || reader.ValueSpan[0] != (byte)'-'))
+                {
+                    if (typeof(T) == typeof(float) && whole is >= -(1L << 24) and <= 1L << 24)
+                    {
+                        return (T)(object)(float)whole;
+                    }
+
+                    if (typeof(T) == typeof(double) && whole is >= -(1L << 53) and <= 1L << 53)
+                    {
+                        return (T)(object)(double)whole;
+                    }
+                }
+
                 return T.TryParse(reader.ValueSpan, Styles, CultureInfo.InvariantCulture, out var n) ? n : fallback;
             case JsonTokenType.String:
                 var text = reader.GetString()!;

@@ -1,6 +1,7 @@
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -40,6 +41,7 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
 
     public override bool IsRecord => true;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
@@ -49,32 +51,16 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
         }
 
         var m = GetMembers();
-        var exact = m.Exact;
-        var anyCase = m.AnyCase;
         var lenient = context.Mode == JsonMode.Lenient;
         var target = create();
-        Span<char> buffer = stackalloc char[StackNameLimit];
+        var next = 0;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            JsonMember<T>? member;
-            bool found;
-            var length = reader.HasValueSequence ? reader.ValueSequence.Length : reader.ValueSpan.Length;
-            if (length <= StackNameLimit)
-            {
-                var n = reader.CopyString(buffer);
-                ReadOnlySpan<char> name = buffer[..n];
-                found = exact.TryGetValue(name, out member) || (lenient && anyCase.TryGetValue(name, out member));
-            }
-            else
-            {
-                var name = reader.GetString()!;
-                found = exact.TryGetValue(name, out member) || (lenient && anyCase.TryGetValue(name, out member));
-            }
-
+            var member = Find(ref reader, m, lenient, ref next);
             reader.Read();
-            if (found)
+            if (member is not null)
             {
-                member!.Read(ref reader, context, ref target);
+                member.Read(ref reader, context, ref target);
             }
             else
             {
@@ -83,6 +69,75 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
         }
 
         return target;
+    }
+
+    /// <summary>
+    /// The member the property name the reader stands on names, or null. Names are compared as
+    /// UTF-8 bytes; keys usually come in declaration order, so the member after the last one
+    /// found is tried first. Escaped or non-ASCII names, and letter-case matching against
+    /// non-ASCII member names, go through the text comparison.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static JsonMember<T>? Find(ref Utf8JsonReader reader, Members m, bool lenient, ref int next)
+    {
+        if (!reader.ValueIsEscaped && !reader.HasValueSequence)
+        {
+            var key = reader.ValueSpan;
+            var names = m.Names;
+            if ((uint)next < (uint)names.Length && names[next].First && key.SequenceEqual(names[next].Utf8))
+            {
+                return names[next++].Member;
+            }
+
+            for (var i = 0; i < names.Length; i++)
+            {
+                if (names[i].First && key.SequenceEqual(names[i].Utf8))
+                {
+                    next = i + 1;
+                    return names[i].Member;
+                }
+            }
+
+            if (Ascii.IsValid(key))
+            {
+                if (!lenient)
+                {
+                    return null;
+                }
+
+                if (m.AsciiNames)
+                {
+                    for (var i = 0; i < names.Length; i++)
+                    {
+                        if (Ascii.EqualsIgnoreCase(key, names[i].Utf8))
+                        {
+                            next = i + 1;
+                            return names[i].Member;
+                        }
+                    }
+
+                    return null;
+                }
+            }
+        }
+
+        return FindByText(ref reader, m, lenient);
+    }
+
+    private static JsonMember<T>? FindByText(ref Utf8JsonReader reader, Members m, bool lenient)
+    {
+        JsonMember<T>? member;
+        var length = reader.HasValueSequence ? reader.ValueSequence.Length : reader.ValueSpan.Length;
+        if (length <= StackNameLimit)
+        {
+            Span<char> buffer = stackalloc char[StackNameLimit];
+            var n = reader.CopyString(buffer);
+            ReadOnlySpan<char> name = buffer[..n];
+            return m.Exact.TryGetValue(name, out member) || (lenient && m.AnyCase.TryGetValue(name, out member)) ? member : null;
+        }
+
+        var text = reader.GetString()!;
+        return m.Exact.TryGetValue(text, out member) || (lenient && m.AnyCase.TryGetValue(text, out member)) ? member : null;
     }
 
     public override void Write(Utf8JsonWriter writer, T value)
@@ -173,14 +228,32 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
                 anyCase.TryAdd(m.Name, m);
             }
 
+            Names = new Name[Ordered.Length];
+            AsciiNames = true;
+            for (var i = 0; i < Ordered.Length; i++)
+            {
+                var name = Ordered[i].Name;
+                Names[i] = new Name(Encoding.UTF8.GetBytes(name), exact[name] == Ordered[i], Ordered[i]);
+                AsciiNames &= Ascii.IsValid(name);
+            }
+
             Exact = exact.GetAlternateLookup<ReadOnlySpan<char>>();
             AnyCase = anyCase.GetAlternateLookup<ReadOnlySpan<char>>();
         }
 
         public JsonMember<T>[] Ordered { get; }
 
+        /// <summary>The members' names as UTF-8, in declaration order.</summary>
+        public Name[] Names { get; }
+
+        /// <summary>Whether every member name is ASCII, so letter case can be matched byte by byte.</summary>
+        public bool AsciiNames { get; }
+
         public Dictionary<string, JsonMember<T>>.AlternateLookup<ReadOnlySpan<char>> Exact { get; }
 
         public Dictionary<string, JsonMember<T>>.AlternateLookup<ReadOnlySpan<char>> AnyCase { get; }
     }
+
+    /// <summary>A member's UTF-8 name; <see cref="First"/> marks the first member of that exact name, the one a key finds.</summary>
+    private readonly record struct Name(byte[] Utf8, bool First, JsonMember<T> Member);
 }

@@ -85,7 +85,7 @@ internal static class JsonShapes
             var args = type.GetGenericArguments();
             if (args.Length == 2 && args[0] == typeof(string) && IsMapType(definition))
             {
-                return Make(typeof(JsonMapShape<,>), [type, args[1]], MapFactory(type, definition, args[1]), LazyShape(args[1]));
+                return Make(typeof(JsonMapShape<,>), [type, args[1]], MapFactory(definition, args[1]), LazyShape(args[1]));
             }
 
             if (args.Length == 1 && IsListType(definition))
@@ -110,16 +110,18 @@ internal static class JsonShapes
         definition == typeof(OrderedDictionary<,>) || definition == typeof(Dictionary<,>) || definition == typeof(IDictionary<,>)
         || definition == typeof(IReadOnlyDictionary<,>);
 
-    private static object MapFactory(Type mapType, Type definition, Type valueType)
+    private static object MapFactory(Type definition, Type valueType)
     {
-        var concrete = definition == typeof(Dictionary<,>) ? mapType : typeof(OrderedDictionary<,>).MakeGenericType(typeof(string), valueType);
-        var method = typeof(JsonShapes).GetMethod(nameof(CreateMap), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(concrete, valueType);
+        var name = definition == typeof(Dictionary<,>) ? nameof(CreateDictionary) : nameof(CreateOrderedMap);
+        var method = typeof(JsonShapes).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(valueType);
         return method.Invoke(null, null)!;
     }
 
-    private static Func<IDictionary<string, TValue>> CreateMap<TMap, TValue>()
-        where TMap : IDictionary<string, TValue>, new() => () => new TMap();
+    private static Func<int, IDictionary<string, TValue>> CreateOrderedMap<TValue>() =>
+        capacity => new OrderedDictionary<string, TValue>(capacity);
+
+    private static Func<int, IDictionary<string, TValue>> CreateDictionary<TValue>() =>
+        capacity => new Dictionary<string, TValue>(capacity);
 
     private static object LazyShape(Type type)
     {

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -12,14 +12,15 @@ internal sealed class JsonStringShape : JsonShape<string?>
 {
     public override JsonTokenType Opens => JsonTokenType.String;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override string? Read(ref Utf8JsonReader reader, JsonReadContext context, string? fallback)
     {
         switch (reader.TokenType)
         {
             case JsonTokenType.String:
-                return reader.GetString();
+                return context.Strings.GetString(ref reader);
             case JsonTokenType.Number:
-                return Encoding.UTF8.GetString(reader.ValueSpan);
+                return context.Strings.GetNumberText(reader.ValueSpan);
             case JsonTokenType.True:
                 return "true";
             case JsonTokenType.False:

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -19,6 +20,7 @@ internal sealed class JsonTypedMember<T, TValue>(
 
     private JsonShape<TValue> Shape => valueShape ??= shape();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Read(ref Utf8JsonReader reader, JsonReadContext context, ref T target)
     {
         if (set is null)
