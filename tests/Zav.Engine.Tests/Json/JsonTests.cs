@@ -75,6 +75,77 @@ public class JsonTests
         public string? Prop { get; set; }
     }
 
+    public class CaseTwins
+    {
+        public int tier;
+        public int Tier;
+        public int Größe;
+    }
+
+    public class Measure
+    {
+        public float f;
+        public double d;
+    }
+
+    [Theory]
+    [InlineData("""{"Tier":2,"tier":1}""", 1, 2, 0, 1, 2, 0)]
+    [InlineData("""{"TIER":3}""", 3, 0, 0, 0, 0, 0)]
+    [InlineData("""{"\u0054ier":4,"ti\u0065r":5}""", 5, 4, 0, 5, 4, 0)]
+    [InlineData("""{"T\u0049ER":6}""", 6, 0, 0, 0, 0, 0)]
+    [InlineData("""{"Größe":7,"Tiér":8}""", 0, 0, 7, 0, 0, 7)]
+    [InlineData("""{"GRÖßE":9,"grosse":10}""", 0, 0, 9, 0, 0, 0)]
+    public void KeysMatchInAnyOrderEscapedOrNotAndTheFirstCaseTwinWins(
+        string text, int lenientLower, int lenientUpper, int lenientSize, int strictLower, int strictUpper, int strictSize)
+    {
+        var lenient = Json.Lenient<CaseTwins>(text);
+        var strict = Json.Strict<CaseTwins>(text);
+        Assert.Equal((lenientLower, lenientUpper, lenientSize), (lenient.tier, lenient.Tier, lenient.Größe));
+        Assert.Equal((strictLower, strictUpper, strictSize), (strict.tier, strict.Tier, strict.Größe));
+    }
+
+    [Fact]
+    public void RepeatedAndDistinctShortTextsReadBackAsWritten()
+    {
+        // Enough distinct short values to share table slots, mixed with repeats, non-ASCII,
+        // escaped and empty texts, numbers read as text, and map keys.
+        (string Json, string Text)[] specials = [("\"Zoë\"", "Zoë"), ("\"a\\\"b\"", "a\"b"), ("\"\"", ""), ("\"名前\"", "名前"), ("\"tab\\tx\"", "tab\tx"), ("\"x\"", "x")];
+        var expected = new List<(string Name, string Best)>();
+        var json = new System.Text.StringBuilder("[");
+        for (var i = 0; i < 6000; i++)
+        {
+            var name = i % 3 == 0 ? "car" + (i % 50) : "k" + i;
+            var (bestJson, best) = i % 7 == 0 ? ((i % 40) + ".5", (i % 40) + ".5") : specials[i % specials.Length];
+            json.Append(i == 0 ? "" : ",").Append("{\"DBName\":\"").Append(name).Append("\",\"WRBest\":").Append(bestJson).Append('}');
+            expected.Add((name, best));
+        }
+
+        var rows = Json.Lenient<Row[]>(json.Append(']').ToString());
+        Assert.Equal(expected, rows.Select(r => (r.DBName!, r.WRBest!)));
+
+        var map = Json.Lenient<OrderedDictionary<string, int>>("""{"Engine":1,"Zoë":2,"a\"b":3,"":4,"Engine2":5}""");
+        Assert.Equal(["Engine", "Zoë", "a\"b", "", "Engine2"], map.Keys);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-0")]
+    [InlineData("-20")]
+    [InlineData("496")]
+    [InlineData("16777216")]
+    [InlineData("16777217")]
+    [InlineData("9007199254740993")]
+    [InlineData("123456789012345678901")]
+    [InlineData("1e39")]
+    [InlineData("0.1")]
+    public void NumbersIntoFloatsMatchTheirTextExactly(string number)
+    {
+        var m = Json.Strict<Measure>("{\"f\":" + number + ",\"d\":" + number + "}");
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        Assert.Equal(BitConverter.SingleToInt32Bits(float.Parse(number, invariant)), BitConverter.SingleToInt32Bits(m.f));
+        Assert.Equal(BitConverter.DoubleToInt64Bits(double.Parse(number, invariant)), BitConverter.DoubleToInt64Bits(m.d));
+    }
+
     [Fact]
     public void LetterCaseMattersOnlyInStrictReading()
     {
