@@ -27,13 +27,6 @@ public sealed partial class CityScene
     /// <summary>Registers the city's builder with an engine.</summary>
     public static void Register(Zav.Engine.Engine engine) => engine.RegisterScene(BuildIndex, "city", Build);
 
-    /// <summary>
-    /// The scene to open first: the city when the data folder already holds installed content
-    /// (its cache manifest), else the download scene.
-    /// </summary>
-    public static int FirstScene(string dataFolder) =>
-        File.Exists(Path.Combine(dataFolder, "resource_cache", "manifest.zav")) ? BuildIndex : 0;
-
     public static void Build(Scene scene) => new CityScene(scene).BuildAll();
 
     private void BuildAll()
