@@ -21,7 +21,7 @@ public sealed partial class CityScene
 
         boardRoot = ScreenRoot("WORLDREC", "World records");
         CloseButton(boardRoot, "wr-city");
-        Translated(Label("Empty", boardRoot, Centre, Vector2.Zero, new Vector2(1200, 100), "The world-record board opens here.", 40, Mist));
+        BuildBoard(boardRoot);
 
         settingsRoot = ScreenRoot("SETTINGS", "Settings");
         CloseButton(settingsRoot, "set-city");
