@@ -17,7 +17,7 @@ public sealed partial class CityScene
         var close2 = PlateButton("CLOSE2", showroomRoot, new Vector2(1, 1), new Vector2(-330, -60), new Vector2(260, 80), "Back",
             () => ZAV_manager.mgr?.StartDynamicFunction("as-wr"));
         close2.SceneObject.SetActive(false);
-        Translated(Label("Empty", showroomRoot, Centre, Vector2.Zero, new Vector2(1200, 100), "The showroom opens here.", 40, Mist));
+        ShowroomScreen.Build(showroomRoot, managers.GetComponent<ZAV_ruvudeda>()!, Translated);
 
         boardRoot = ScreenRoot("WORLDREC", "World records");
         CloseButton(boardRoot, "wr-city");
