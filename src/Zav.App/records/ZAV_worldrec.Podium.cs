@@ -135,9 +135,6 @@ public partial class ZAV_worldrec
         return unit?.cars?.LastOrDefault(c => c.aCRDB == baseKey);
     }
 
-    /// <summary>Number of "."-separated marks of a star text.</summary>
-    private static int Marks(string? star) => (star ?? "").Split('.').Length;
-
     private void MakeStars(int pos, dACarData car, PodiumVariant variant)
     {
         bool purple = car.aRare == StarRarityType.Purple;
@@ -161,7 +158,7 @@ public partial class ZAV_worldrec
 
             case PodiumVariant.UR when car.VeskAvailable && car.VeskWR_id >= 0 && car.VeskWR_id < records.Length:
                 string? own = records[car.VeskWR_id].Star;
-                int n = own is null || own.Contains('0', StringComparison.Ordinal) ? 0 : Marks(own);
+                int n = own is null || own.Contains('0', StringComparison.Ordinal) ? 0 : DetailKit.Marks(own);
                 for (int i = 0; i < n; i++)
                 {
                     // A glowing star keeps the template's picture.
@@ -170,7 +167,7 @@ public partial class ZAV_worldrec
 
                 if (ecRow is not null)
                 {
-                    for (int i = n; i < Marks(ecRow.Star); i++)
+                    for (int i = n; i < DetailKit.Marks(ecRow.Star); i++)
                     {
                         NewStar(pos, StarPicture(3), glow: false);
                     }
