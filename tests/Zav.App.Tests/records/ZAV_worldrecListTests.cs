@@ -82,7 +82,7 @@ public sealed class ZAV_worldrecListTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_a_car_row_opens_the_showroom_over_the_board()
+    public void Tapping_a_car_row_opens_its_car_in_the_showroom_over_the_board()
     {
         VWR_rating_t1 = [new VeskWRrating { DBName = aCRDB[0] + "_UR", WRBestET = 8, WRDriver = "D", Star = "1" }];
         board.Show(0);
@@ -93,6 +93,9 @@ public sealed class ZAV_worldrecListTests : IDisposable
         board.City.Host.RunFor(1.1);
         Assert.True(M.UI_manager.RUVUDEDA.ActiveSelf);
         Assert.True(M.UI_manager.WORLDREC.ActiveSelf);
+        var showroom = ZAV_ruvudeda.mgr!;
+        Assert.Equal(4, showroom.ActiveSection);
+        Assert.Equal(aCRDB[0], showroom.temp?.aCRDB);
     }
 
     [Fact]
