@@ -23,6 +23,9 @@ public sealed partial class CityScene
         CloseButton(boardRoot, "wr-city");
         BuildBoard(boardRoot);
 
+        // A record row opens its car in the showroom over the board: the showroom draws above it.
+        showroomRoot.SetSiblingIndex(boardRoot.SiblingIndex);
+
         settingsRoot = ScreenRoot("SETTINGS", "Settings");
         CloseButton(settingsRoot, "set-city");
         BuildSettings(settingsRoot);

@@ -67,11 +67,11 @@ public sealed partial class ShowroomScreen
         UI.CarInfo_main_iconcar = Fill(Rect("CarInfo_main_iconcar", main, tl, new Vector2(30, -30), new Vector2(256, 128), tl), Color.white);
         UI.CarInfo_main_iconcar.preserveAspect = true;
         UI.CarInfo_main_tier = Fill(Rect("CarInfo_main_tier", main, tl, new Vector2(300, -46), new Vector2(96, 96), tl), Color.white);
-        UI.CarInfo_main_name = Label("CarInfo_main_name", main, tl, new Vector2(416, -28), new Vector2(500, 70), "", 44, Ink, TextAnchor.MiddleLeft, bold: true);
+        UI.CarInfo_main_name = Label("CarInfo_main_name", main, tl, new Vector2(416, -28), new Vector2(714, 70), "", 44, Ink, TextAnchor.MiddleLeft, bold: true);
         UI.CarInfo_main_name.rectTransform!.pivot = tl;
         UI.CarInfo_main_name.horizontalOverflow = HorizontalWrapMode.Overflow;
 
-        var crdb = Rect("CarInfo_main_crdb", main, tl, new Vector2(416, -100), new Vector2(500, 64), tl);
+        var crdb = Rect("CarInfo_main_crdb", main, tl, new Vector2(416, -100), new Vector2(714, 64), tl);
         Label(Stretch("Text", crdb.SceneObject), "", 22, Mist, TextAnchor.UpperLeft);
         UI.CarInfo_main_crdb = crdb.SceneObject;
         crdb.SceneObject.SetActive(false);
@@ -90,21 +90,21 @@ public sealed partial class ShowroomScreen
         UI.CarInfo_main_star = star.SceneObject;
         star.SceneObject.SetActive(false);
 
-        // Set markers: favourite and HAV toggles, then the fuel icon, at the panel's top right.
+        // Set markers (favourite and HAV toggles, the fuel icon), then the badges, right-aligned in a row below the name.
         var tr = new Vector2(1, 1);
-        UI.CarInfo_main_favstatus_img = MarkerButton("CarInfo_main_favstatus_img", main, new Vector2(-30, -36), Call(s => s.FAV_change()));
+        UI.CarInfo_main_favstatus_img = MarkerButton("CarInfo_main_favstatus_img", main, new Vector2(-30, -164), Call(s => s.FAV_change()));
         UI.CarInfo_main_favstatus_spr = [Resources.Load<Sprite>("UI/markers/fav_off"), Resources.Load<Sprite>("UI/markers/fav_on")];
-        UI.CarInfo_main_havstatus_img = MarkerButton("CarInfo_main_havstatus_img", main, new Vector2(-124, -36), Call(s => s.HAV_change()));
+        UI.CarInfo_main_havstatus_img = MarkerButton("CarInfo_main_havstatus_img", main, new Vector2(-104, -164), Call(s => s.HAV_change()));
         UI.CarInfo_main_havstatus_spr = [Resources.Load<Sprite>("UI/markers/hav_off"), Resources.Load<Sprite>("UI/markers/hav_on")];
-        UI.CarInfo_main_fuel_img = Fill(Rect("CarInfo_main_fuel_img", main, tr, new Vector2(-218, -36), new Vector2(80, 80), tr), Color.white);
+        UI.CarInfo_main_fuel_img = Fill(Rect("CarInfo_main_fuel_img", main, tr, new Vector2(-178, -164), new Vector2(64, 64), tr), Color.white);
         UI.CarInfo_main_fuel_spr = [Resources.Load<Sprite>("UI/markers/fuel_0"), Resources.Load<Sprite>("UI/markers/fuel_1")];
 
         // Badges below the markers: legend (opens the restoration planner), tuner, collection, season.
-        var legend = DetailButton("CarInfo_main_legends", main, tr, new Vector2(-30, -140), new Vector2(128, 48), "", Call(s => s.OpenCarInfoLegendsCG()), "UI/badges/legend", pivot: tr);
+        var legend = DetailButton("CarInfo_main_legends", main, tr, new Vector2(-262, -172), new Vector2(128, 48), "", Call(s => s.OpenCarInfoLegendsCG()), "UI/badges/legend", pivot: tr);
         UI.CarInfo_main_legends = legend.SceneObject;
-        UI.CarInfo_main_tnr = Badge("CarInfo_main_tnr", main, new Vector2(-170, -140), "UI/badges/tnr");
-        UI.CarInfo_main_collect = Badge("CarInfo_main_collect", main, new Vector2(-310, -140), "UI/badges/collect");
-        UI.CarInfo_main_ms = Badge("CarInfo_main_ms", main, new Vector2(-450, -140), "UI/badges/season");
+        UI.CarInfo_main_tnr = Badge("CarInfo_main_tnr", main, new Vector2(-400, -172), "UI/badges/tnr");
+        UI.CarInfo_main_collect = Badge("CarInfo_main_collect", main, new Vector2(-538, -172), "UI/badges/collect");
+        UI.CarInfo_main_ms = Badge("CarInfo_main_ms", main, new Vector2(-676, -172), "UI/badges/season");
         var season = Label("Text", UI.CarInfo_main_ms, new Vector2(0, 0.5f), new Vector2(-12, 0), new Vector2(200, 48), "", 26, Gold, TextAnchor.MiddleRight, bold: true);
         season.rectTransform!.pivot = new Vector2(1, 0.5f);
         foreach (var badge in new[] { UI.CarInfo_main_legends, UI.CarInfo_main_tnr, UI.CarInfo_main_collect, UI.CarInfo_main_ms })
@@ -116,7 +116,7 @@ public sealed partial class ShowroomScreen
     private Image MarkerButton(string name, SceneObject parent, Vector2 position, Action onClick)
     {
         var tr = new Vector2(1, 1);
-        var rect = Rect(name, parent, tr, position, new Vector2(80, 80), tr);
+        var rect = Rect(name, parent, tr, position, new Vector2(64, 64), tr);
         var image = Fill(rect, Color.white, catches: true);
         var button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = image;
@@ -138,7 +138,7 @@ public sealed partial class ShowroomScreen
     private void BuildDetailPicture(SceneObject main)
     {
         var tl = new Vector2(0, 1);
-        var stage = Rect("Stage", main, tl, new Vector2(30, -236), new Vector2(720, 560), tl);
+        var stage = Rect("Stage", main, tl, new Vector2(30 + 360, -236 - 280), new Vector2(720, 560), Centre);
         Fill(stage, Deep);
         stage.SceneObject.AddComponent<RectMask>();
         var preview = Rect("CarInfo_main_preview_std", stage.SceneObject, Centre, new Vector2(0, 80), new Vector2(512, 512));
@@ -181,19 +181,19 @@ public sealed partial class ShowroomScreen
     private void BuildDetailValues(SceneObject main)
     {
         var tl = new Vector2(0, 1);
-        var values = Rect("Values", main, tl, new Vector2(780, -236), new Vector2(350, 250), tl);
+        var values = Rect("Values", main, tl, new Vector2(780, -236), new Vector2(350, 200), tl);
         Fill(values, Deep);
-        UI.CarInfo_main_u_value = ValueRow(values.SceneObject, -20, "U", 44);
-        UI.CarInfo_main_f_value = ValueRow(values.SceneObject, -96, "F", 44);
-        UI.CarInfo_main_c_value = ValueRow(values.SceneObject, -172, "Cost", 36);
+        UI.CarInfo_main_u_value = ValueRow(values.SceneObject, -10, "U", 44);
+        UI.CarInfo_main_f_value = ValueRow(values.SceneObject, -70, "F", 44);
+        UI.CarInfo_main_c_value = ValueRow(values.SceneObject, -130, "Cost", 36);
 
-        var cvd = Rect("CarInfo_CVD", main, tl, new Vector2(780, -506), new Vector2(350, 386), tl);
+        var cvd = Rect("CarInfo_CVD", main, tl, new Vector2(780, -452), new Vector2(350, 348), tl);
         Fill(cvd, Deep);
         UI.CarInfo_CVD = cvd.SceneObject;
         (UI.CarInfo_CVD_p, UI.CarInfo_CVD_pid) = PartRow(cvd.SceneObject, -14, "Paint");
         (UI.CarInfo_CVD_i, UI.CarInfo_CVD_iid) = PartRow(cvd.SceneObject, -96, "Interior");
-        (UI.CarInfo_CVD_c, UI.CarInfo_CVD_cid) = PartRow(cvd.SceneObject, -178, "Callipers");
-        (UI.CarInfo_CVD_l, UI.CarInfo_CVD_lid) = PartRow(cvd.SceneObject, -260, "Livery");
+        (UI.CarInfo_CVD_c, UI.CarInfo_CVD_cid) = PartRow(cvd.SceneObject, -200, "Callipers");
+        (UI.CarInfo_CVD_l, UI.CarInfo_CVD_lid) = PartRow(cvd.SceneObject, -276, "Livery");
         UI.CarInfo_CVD_i.verticalOverflow = VerticalWrapMode.Overflow;
         cvd.SceneObject.SetActive(false);
         var gacha = DetailButton("CarInfo_main_gacha", main, tl, new Vector2(800, -826), new Vector2(310, 72), "Configurations", Call(s => s.InfoGachaCall("start")), fontSize: 30, pivot: tl);

@@ -182,9 +182,6 @@ public sealed partial class ShowroomScreen
         UI.CarInfo_retr_boss_background = background.SceneObject;
         var tempest = Stretch("Tempest backdrop", stage.SceneObject);
         Fill(tempest, Rgb(0x3b1d5c).WithAlpha(0.55f));
-        var rival = Rect("Antagonist", stage.SceneObject, new Vector2(1, 0), new Vector2(-150, 0), new Vector2(200, 200), new Vector2(1, 0));
-        Fill(rival, Color.white).preserveAspect = true;
-        UI.CarInfo_retr_boss_tempestback = [tempest.SceneObject, rival.SceneObject];
 
         var bl = new Vector2(0, 0);
         var dialog = new SceneObject[8];
@@ -198,6 +195,11 @@ public sealed partial class ShowroomScreen
         Fill(crew, Color.white);
         var carrier = Rect("Carrier", stage.SceneObject, tr, new Vector2(-20, -150), new Vector2(90, 90), tr);
         Fill(carrier, Color.white);
+
+        // The antagonist is set only for a boss with a carrier number, so it shows with that number.
+        var rival = Rect("Antagonist", carrier.SceneObject, new Vector2(0, 0), new Vector2(-160, 0), new Vector2(200, 200), new Vector2(1, 0));
+        Fill(rival, Color.white).preserveAspect = true;
+        UI.CarInfo_retr_boss_tempestback = [tempest.SceneObject, rival.SceneObject];
         var plate = Rect("Name plate", boss, new Vector2(0, 1), new Vector2(24, -276), new Vector2(320, 64), new Vector2(0, 1));
         dialog[2] = Fill(plate, Color.white).SceneObject;
         UI.CarInfo_retr_boss_chelname = Label(Stretch("CarInfo_retr_boss_chelname", plate.SceneObject), "", 32, Ink, bold: true);
