@@ -75,7 +75,7 @@ public partial class ZAV_worldrec
         string key = entry.DBName ?? "";
         string baseKey = BaseKey(key);
         string make = MakeOf(key);
-        ui.preview_car_name[pos].text = GetNameFromLI(baseKey, true);
+        ui.preview_car_name[pos].text = ZAV_ruvudeda.ColourName(GetNameFromLI(baseKey, true));
         var car = FindCar(make, baseKey);
         var variant = VariantOf(key);
 

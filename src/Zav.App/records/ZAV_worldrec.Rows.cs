@@ -72,7 +72,7 @@ public partial class ZAV_worldrec
         }
 
         string key = entry.DBName ?? "";
-        texts[2].text = GetNameFromLI(BaseKey(key), true)
+        texts[2].text = ZAV_ruvudeda.ColourName(GetNameFromLI(BaseKey(key), true))
             + (key.Contains("_EC", StringComparison.Ordinal) ? Glossary(7) : "")
             + (key.Contains("_UR", StringComparison.Ordinal) ? Glossary(8) : "");
 

@@ -82,6 +82,19 @@ public sealed class ZAV_worldrecListTests : IDisposable
     }
 
     [Fact]
+    public void Names_with_colour_markup_show_coloured_in_the_rows_and_on_the_podium()
+    {
+        var car = aCRDB!.First(k => GetNameFromLI(k, true).Contains("[-]", StringComparison.Ordinal));
+        VWR_rating_t1 = [new VeskWRrating { DBName = car, WRBestET = 7.5f, WRDriver = "Nobody", Star = "1" }];
+        board.Show(0);
+
+        string expected = ZAV_ruvudeda.ColourName(GetNameFromLI(car, true));
+        Assert.StartsWith("<color=#", expected);
+        Assert.Equal(expected, Texts(board.LiveRows()[0])[2]);
+        Assert.Equal(expected, board.UI.preview_car_name[0].text);
+    }
+
+    [Fact]
     public void Tapping_a_car_row_opens_its_car_in_the_showroom_over_the_board()
     {
         VWR_rating_t1 = [new VeskWRrating { DBName = aCRDB[0] + "_UR", WRBestET = 8, WRDriver = "D", Star = "1" }];
