@@ -14,7 +14,14 @@ namespace Zav.Engine.Raylib;
 /// a world point (x, y, z) is drawn at (x, y, -z), so what the engine calls +x stays on the
 /// screen's right and a camera's forward stays forward. Shapes are drawn from unit meshes made
 /// once, placed by the object's matrix mirrored the same way (which keeps their winding), lit
-/// by the scene's ambient lights and first directional light.
+/// by the scene's ambient lights and first directional light. A camera that clears to a solid
+/// colour fades what lies beyond <see cref="FogStart"/> of its far plane into that colour, so
+/// the world ends in a haze rather than at a hard edge. 3D texts sit on a dark plate that keeps
+/// them readable over any background.
+/// <para>A camera's render texture shown on a shape is taken as that camera's mirror view of the
+/// camera drawing the shape (a planar reflection, whose camera is the drawing camera mirrored
+/// about the shape): it is spread over the screen, not the shape, so each point shows what lies
+/// behind it in the mirror. A camera does not draw the shapes that show its own texture.</para>
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -41,6 +48,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int lightColorLoc;
     private readonly int ambientColorLoc;
     private readonly int litLoc;
+    private readonly int viewPositionLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogRangeLoc;
+    private readonly int mirroredLoc;
+    private readonly int screenSizeLoc;
+
+    /// <summary>Where the fog begins, as a share of the far clip distance; it is full at the far plane.</summary>
+    internal const float FogStart = 0.4f;
+
+    private static readonly RlColor TextPlate = new(14, 19, 32, 190);
     private readonly Texture2D white;
     private RlMaterial material;
     private readonly ConditionalWeakTable<RenderTexture, Target> targets = [];
@@ -60,6 +77,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         lightColorLoc = GetShaderLocation(shader, "lightColor");
         ambientColorLoc = GetShaderLocation(shader, "ambientColor");
         litLoc = GetShaderLocation(shader, "lit");
+        viewPositionLoc = GetShaderLocation(shader, "viewPosition");
+        fogColorLoc = GetShaderLocation(shader, "fogColor");
+        fogRangeLoc = GetShaderLocation(shader, "fogRange");
+        mirroredLoc = GetShaderLocation(shader, "mirrored");
+        screenSizeLoc = GetShaderLocation(shader, "screenSize");
         material = LoadMaterialDefault();
         material.Shader = shader;
         white = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
@@ -111,10 +133,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var view = ToRaylibCamera(camera);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         SetLights(list);
+        SetFog(camera);
+        SetShaderValue(shader, screenSizeLoc, new Vector2(width, height), ShaderUniformDataType.Vec2);
         BeginMode3D(view);
         foreach (var mesh in list.Meshes)
         {
-            DrawPrimitive(mesh);
+            if (camera.Target is null || RenderTexture.OwnerOf(mesh.Texture) != camera.Target)
+            {
+                DrawPrimitive(mesh);
+            }
         }
 
         EndMode3D();
@@ -143,6 +170,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetShaderValue(shader, ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
     }
 
+    private void SetFog(RenderListCamera camera)
+    {
+        var fog = camera.ClearFlags == CameraClearFlags.SolidColor
+            ? new Vector2(camera.FarClipPlane * FogStart, camera.FarClipPlane)
+            : Vector2.Zero;
+        var c = camera.BackgroundColor;
+        SetShaderValue(shader, viewPositionLoc, ToRaylib(camera.Position), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, fogColorLoc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, fogRangeLoc, fog, ShaderUniformDataType.Vec2);
+    }
+
     private void DrawPrimitive(RenderListMesh mesh)
     {
         if (mesh.Color.a <= 0f)
@@ -166,6 +204,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(mesh.Color);
         var lit = mesh.Lit ? 1 : 0;
         SetShaderValue(shader, litLoc, lit, ShaderUniformDataType.Int);
+        var mirrored = RenderTexture.OwnerOf(mesh.Texture) is null ? 0 : 1;
+        SetShaderValue(shader, mirroredLoc, mirrored, ShaderUniformDataType.Int);
         DrawMesh(unit, material, Matrix4x4.Transpose(model));
     }
 
@@ -212,6 +252,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var (ax, ay) = AnchorFraction(text.Anchor);
         var face = fonts.Face(false);
         var tint = ToRl(text.Color);
+        var pad = new Vector2(pixels * 0.45f, pixels * 0.18f);
+        var plate = new Rectangle(at.X, at.Y, blockWidth + (2 * pad.X), blockHeight + (2 * pad.Y));
+        var plateColour = TextPlate with { A = (byte)(TextPlate.A * text.Color.a) };
+        var plateOrigin = new Vector2((ax * blockWidth) + pad.X, (ay * blockHeight) + pad.Y);
+        if (MathF.Abs(angle) < 0.5f)
+        {
+            plate.X -= plateOrigin.X;
+            plate.Y -= plateOrigin.Y;
+            DrawRectangleRounded(plate, 0.45f, 8, plateColour);
+        }
+        else
+        {
+            DrawRectanglePro(plate, plateOrigin, angle, plateColour);
+        }
+
         for (var i = 0; i < lines.Length; i++)
         {
             // Lines line up like the anchor's column: left, centred or right.
