@@ -23,7 +23,7 @@ public partial class ZAV_ruvudeda
     /// Opens the detail screen for a world-record key (base key plus an optional fourth part:
     /// "UR" opens the "_UR" variant, any other the "_EC" one). The caller has covered the screen
     /// and shown the showroom. The cell index and the tutorial step change even when the guard
-    /// drops the request.
+    /// drops the request; a dropped request hides the showroom again.
     /// </summary>
     public void GoToCarDirect(string? DBname)
     {
@@ -43,6 +43,15 @@ public partial class ZAV_ruvudeda
         temp_carid = -1;
         int variant = parts.Length == 4 ? (parts[3] == "UR" ? -1 : 1) : 0;
         ZAV_tutorial.mgr?.ObjectiveNext();
+        if (CoroutineExtern.isRunning)
+        {
+            // Another transition holds the guard, so this opening is dropped: the showroom, shown
+            // by the caller for the screen it would build, is hidden again rather than left over
+            // the board with whatever it showed last. The running transition uncovers the screen.
+            ZAV_manager.mgr?.UI_manager.RUVUDEDA?.SetActive(false);
+            return;
+        }
+
         this.StartIEnumerator(InfoCoroutine(car, true, variant));
     }
 

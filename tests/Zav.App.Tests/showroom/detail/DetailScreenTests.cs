@@ -49,6 +49,18 @@ public sealed class DetailScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_board_opening_dropped_by_a_running_transition_hides_the_showroom_again()
+    {
+        d.S.temp_carid = 3;
+        CoroutineExtern.isRunning = true;
+        d.S.GoToCarDirect("Ax_Alpha_2001");
+        CoroutineExtern.isRunning = false;
+        Assert.Equal(-1, d.S.temp_carid);
+        Assert.False(ZAV_manager.mgr!.UI_manager.RUVUDEDA.ActiveSelf);
+        Assert.NotEqual(4, d.S.ActiveSection);
+    }
+
+    [Fact]
     public void A_board_key_that_names_no_car_shows_the_unknown_car_with_placeholders()
     {
         setup = new AZAV { marks = [] };

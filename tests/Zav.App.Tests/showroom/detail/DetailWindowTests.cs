@@ -8,8 +8,8 @@ using static Zav.App.ZAV_database;
 namespace Zav.App.Tests.Showroom.Detail;
 
 /// <summary>
-/// Opens detail screens in a real window on the installed sample, from the world-record board:
-/// a legend car with a scheme, its record drawer opened and scrolled to the boss and seasons, its
+/// Opens detail screens in a real window on the installed sample: one from a car list's cell, then
+/// from the world-record board a legend car with a scheme, its record drawer opened and scrolled to the boss and seasons, its
 /// "_UR" view, the configuration browser, and a boss's car. Set ZAV_DETAIL_PNG_DIR to keep the pictures.
 /// </summary>
 public sealed class DetailWindowTests : IDisposable
@@ -50,6 +50,17 @@ public sealed class DetailWindowTests : IDisposable
             ZAV_popup.mgr!.POPUP_v2[4].GetComponent<Button>()!.onClick.Invoke();
             Assert.True(host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 1));
             var m = ZAV_manager.mgr!;
+
+            // From a car list: the first make's list, then its first cell.
+            m.CheckMapPinClick(0);
+            Assert.True(host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 2));
+            SceneObject.FindAllWithTag("AS_mark")[0].GetComponent<Button>()!.onClick.Invoke();
+            Assert.True(host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 2));
+            SceneObject.FindAllWithTag("AS_car")[0].GetComponent<Button>()!.onClick.Invoke();
+            Shoot(host, "cell", host.Engine.Clock.Time + 2.5, shots, keep);
+            m.StartDynamicFunction("as-city");
+            Assert.True(host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 3));
+
             m.CheckMapPinClick(2);
             Assert.True(host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 2));
 

@@ -217,6 +217,28 @@ public sealed class RecordDrawerTests : IDisposable
     }
 
     [Fact]
+    public void A_running_tutorial_advances_when_the_drawer_opens_and_on_the_video_button_but_not_when_the_drawer_closes()
+    {
+        d.Open(DetailHost.Alpha());
+        var tutorial = ZAV_tutorial.mgr!;
+        tutorial.tutact = 1;
+        tutorial.SetupObjective(tutorial._data.tutorials[1]._name);
+        Assert.Equal(3, tutorial.maxact);
+
+        d.S.Change_retr_ui_state();
+        Assert.Equal(1, tutorial.curact);
+        d.S.Change_retr_ui_state();
+        Assert.Equal(1, tutorial.curact);
+
+        // The build is a step too; the video button then ends the tutorial even without a link.
+        VWR![5].SHIFT = "";
+        d.Open(DetailHost.Gamma());
+        Assert.Equal(2, tutorial.curact);
+        d.S.InfoYTopen();
+        Assert.Equal("NONE", tutorial.active);
+    }
+
+    [Fact]
     public void A_variant_change_is_dropped_while_another_transition_runs()
     {
         d.Open(DetailHost.Alpha());
