@@ -117,9 +117,8 @@ public sealed partial class ShowroomScreen
         var block = DrawerBlock(content, "Records", 500);
         DrawerCaption(block, "Record driver", new Vector2(24, -16));
         UI.CarInfo_retr_wr_driver = DrawerValue(block, "CarInfo_retr_wr_driver", new Vector2(24, -48), 420, 34);
-        var video = DetailButton("Video", block, new Vector2(1, 1), new Vector2(-24, -22), new Vector2(150, 64), "Video", Call(s => s.InfoYTopen()), "UI/button/secondary", 26,
+        DetailButton("Video", block, new Vector2(1, 1), new Vector2(-24, -22), new Vector2(150, 64), "Video", Call(s => s.InfoYTopen()), "UI/button/secondary", 26,
             pivot: new Vector2(1, 1));
-        _ = video;
         DrawerCaption(block, "Best time", new Vector2(24, -110));
         UI.CarInfo_retr_wr_best_driver = DrawerValue(block, "CarInfo_retr_wr_best_driver", new Vector2(24, -142));
         DrawerCaption(block, "Dyno time", new Vector2(330, -110));
