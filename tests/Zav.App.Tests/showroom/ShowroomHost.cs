@@ -11,9 +11,13 @@ namespace Zav.App.Tests.Showroom;
 /// </summary>
 internal sealed class ShowroomHost : IDisposable
 {
-    public ShowroomHost(bool open = true)
+    public ShowroomHost(bool open = true, bool keepSets = false)
     {
-        DeleteSets();
+        if (!keepSets)
+        {
+            DeleteSets();
+        }
+
         City = new CityHost();
         City.StartWithoutTutorials();
         if (open)

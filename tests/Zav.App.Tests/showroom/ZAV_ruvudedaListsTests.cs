@@ -137,12 +137,10 @@ public sealed class ZAV_ruvudedaListsTests : IDisposable
         S.Content.Transform.LocalPosition = new Vector3(0, 1400, 0);
         S.CarsScrollUpdate();
 
-        // The detail screen remembers the list's position when it opens and shows the car as a favourite.
-        S.Content1 = 1400;
         room.Cells[20].GetComponent<Button>()!.onClick.Invoke();
         room.Settle();
         Assert.Equal(2, S.ActiveSection);
-        room.UI.CarInfo_main_favstatus = true;
+        Assert.True(room.UI.CarInfo_main_favstatus);
         S.FAV_change();
 
         room.City.Sound.Clear();
