@@ -55,7 +55,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int screenSizeLoc;
 
     /// <summary>Where the fog begins, as a share of the far clip distance; it is full at the far plane.</summary>
-    internal const float FogStart = 0.4f;
+    internal const float FogStart = 0.5f;
 
     private static readonly RlColor TextPlate = new(14, 19, 32, 190);
     private readonly Texture2D white;

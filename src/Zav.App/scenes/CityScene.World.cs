@@ -71,7 +71,7 @@ public sealed partial class CityScene
         cameraObject.Transform.LocalEulerAngles = new Vector3(-40, 0, 0);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55;
-        camera.FarClipPlane = 220;
+        camera.FarClipPlane = 180;
         camera.BackgroundColor = Haze;
 
         // "camera_intro": the flight into the home view, done just before the 1.25 s after which the animator is switched off.
@@ -95,6 +95,15 @@ public sealed partial class CityScene
         river.Transform.LocalPosition = new Vector3(0, 0.02f, RiverZ);
         river.Texture = output.Texture;
         river.Lit = false;
+
+        // Faint ripples catching the light, over the water.
+        var random = new Random(23);
+        for (var k = 0; k < 36; k++)
+        {
+            var glint = PrimitiveMesh.CreateObject(PrimitiveKind.Plane, "Ripple", city, new Vector3(2 + (float)(random.NextDouble() * 5), 0, 0.4f), new Color(1, 1, 1, 0.2f));
+            glint.Transform.LocalPosition = new Vector3(-110 + (float)(random.NextDouble() * 220), 0.03f, RiverZ + (((float)random.NextDouble() - 0.5f) * (RiverWidth - 2)));
+            glint.Lit = false;
+        }
 
         var mirror = new SceneObject("Water reflection");
         var reflectionCamera = mirror.AddComponent<Camera>();

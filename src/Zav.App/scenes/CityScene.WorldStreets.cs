@@ -28,9 +28,13 @@ public sealed partial class CityScene
         foreach (var x in AvenueX)
         {
             var outer = MathF.Abs(x) > 60;
+            // Each avenue stops at the river's quays; the bridges carry their own road.
             var (z0, z1) = outer ? (-60f, 99f) : (-60f, 240f);
-            Box("Avenue", city, new Vector3(x, 0.01f, (z0 + z1) / 2), new Vector3(6, 0, z1 - z0), Asphalt, PrimitiveKind.Plane);
-            Dashes(new Vector3(x, 0.02f, 0), Vector3.UnitZ, z0, z1, StreetZ);
+            foreach (var (a, b) in new[] { (z0, RiverZ - (RiverWidth / 2)), (RiverZ + (RiverWidth / 2), z1) })
+            {
+                Box("Avenue", city, new Vector3(x, 0.01f, (a + b) / 2), new Vector3(6, 0, b - a), Asphalt, PrimitiveKind.Plane);
+                Dashes(new Vector3(x, 0.02f, 0), Vector3.UnitZ, a, b, StreetZ);
+            }
         }
 
         foreach (var z in StreetZ)
