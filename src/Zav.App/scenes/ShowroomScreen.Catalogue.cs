@@ -45,7 +45,7 @@ public sealed partial class ShowroomScreen
         Showroom.Content = content.SceneObject;
 
         var main = TopBand("MAIN", content.SceneObject, 0, 10);
-        Grid(main.SceneObject, MakeCell, GridSpacing, new RectOffset(145, 0, 40, 0));
+        Grid(main.SceneObject, MakeCell, GridSpacing, new RectOffset(190, 0, 40, 0));
         UI.MAIN = main.SceneObject;
         foreach (var (label, type) in Categories)
         {
@@ -57,7 +57,7 @@ public sealed partial class ShowroomScreen
         }
 
         var cars = TopBand("CARS", content.SceneObject, 0, 10);
-        Grid(cars.SceneObject, CarCell, GridSpacing, new RectOffset(105, 0, 40, 0), columns: 3);
+        Grid(cars.SceneObject, CarCell, GridSpacing, new RectOffset(120, 0, 40, 0), columns: 3);
         UI.CARS = cars.SceneObject;
 
         var coll = TopBand("COLL", content.SceneObject, 0, 10);
@@ -88,7 +88,7 @@ public sealed partial class ShowroomScreen
     {
         var screen = TopBand("COLL_CARS", content, 0, 420);
         UI.COLL_CARS = screen.SceneObject;
-        UI.COLL_CARS_coll = Picture("COLL_CARS_coll", screen.SceneObject, TopLeft, new Vector2(105, -40), new Vector2(300, 300));
+        UI.COLL_CARS_coll = Picture("COLL_CARS_coll", screen.SceneObject, TopLeft, new Vector2(120, -40), new Vector2(300, 300));
         UI.COLL_CARS_cond = Label("COLL_CARS_cond", screen.SceneObject, TopLeft, new Vector2(440, -40), new Vector2(640, 300), "", 34, Ink,
             TextAnchor.MiddleLeft, pivot: TopLeft);
 
@@ -107,7 +107,7 @@ public sealed partial class ShowroomScreen
         UI.COLL_CARS_prize_stars = stars.SceneObject;
 
         var box = TopBand("COLL_CARS_box", screen.SceneObject, 360, 10);
-        Grid(box.SceneObject, CarCell, GridSpacing, new RectOffset(105, 0, 40, 0), columns: 3);
+        Grid(box.SceneObject, CarCell, GridSpacing, new RectOffset(120, 0, 40, 0), columns: 3);
         UI.COLL_CARS_box = box.SceneObject;
     }
 

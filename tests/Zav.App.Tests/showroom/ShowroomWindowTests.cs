@@ -67,7 +67,7 @@ public sealed class ShowroomWindowTests : IDisposable
             var legend = ZAV_database.CarRestorationData!.Keys.Select(ZAV_ruvudeda.CarOfKey).First(c => c is not null)!;
             showroom.temp = legend;
             showroom.StartIEnumerator(showroom.InfoCoroutine(legend, false, 0));
-            host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 1);
+            Assert.True(host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: host.Engine.Clock.Time + 2.5));
             showroom.OpenCarInfoLegendsCG();
             showroom.UI_manager.CarLegendsCG_control[3].value = 2;
             Shoot(host, "planner", host.Engine.Clock.Time + 0.5, shots, keep);
