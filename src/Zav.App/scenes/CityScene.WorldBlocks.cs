@@ -122,6 +122,16 @@ public sealed partial class CityScene
         }
     }
 
+    private void House(Vector3 foot, Random random)
+    {
+        var h = 2.4f + (float)(random.NextDouble() * 1.6);
+        Box("House", city, foot + new Vector3(0, h / 2, 0), new Vector3(4.2f, h, 4.6f), Facades[random.Next(Facades.Length)]);
+
+        // The roof ridge runs east-west: a square bar turned on its edge, half sunk in the house.
+        var roof = Shape("House roof", city, foot + new Vector3(0, h, 0), new Vector3(4.6f, 3.3f, 3.3f), Rgb(random.NextDouble() < 0.5 ? 0xa5553f : 0x4d5b78));
+        roof.Transform.LocalEulerAngles = new Vector3(45, 0, 0);
+    }
+
     private void Tree(Vector3 foot, float scale, Random random)
     {
         Box("Trunk", city, foot + new Vector3(0, 1.1f * scale, 0), new Vector3(0.5f, 2.2f, 0.5f) * scale, Rgb(0x6b4a32), PrimitiveKind.Cylinder);
@@ -154,13 +164,31 @@ public sealed partial class CityScene
         Color[] fields = [Rgb(0x7fae62), Rgb(0x93b86a), Rgb(0x5e9150), Rgb(0xa9b974)];
         foreach (var side in new[] { -1f, 1f })
         {
-            for (var k = 0; k < 5; k++)
+            foreach (var z in new[] { -4f, 12f, 54f, 72f, 90f })
             {
-                var z = 2 + (k * 22f);
-                Box("Field", city, new Vector3(side * 95, 0.005f, z), new Vector3(40, 0, 18), fields[random.Next(fields.Length)], PrimitiveKind.Plane);
+                Box("Field", city, new Vector3(side * 95, 0.005f, z), new Vector3(40, 0, 14), fields[random.Next(fields.Length)], PrimitiveKind.Plane);
                 for (var t = 0; t < 5; t++)
                 {
-                    Tree(new Vector3(side * (74 + (float)(random.NextDouble() * 50)), 0, z + 10 + (float)(random.NextDouble() * 2)), 0.9f + (float)random.NextDouble() * 0.5f, random);
+                    Tree(new Vector3(side * (74 + (float)(random.NextDouble() * 50)), 0, z + 8 + (float)random.NextDouble()), 0.9f + (float)random.NextDouble() * 0.5f, random);
+                }
+            }
+        }
+
+        // Low houses with pitched roofs south of the first street, between the avenues.
+        for (var i = 0; i < AvenueX.Length - 1; i++)
+        {
+            for (var row = 0; row < 2; row++)
+            {
+                for (var a = 0; a < 3; a++)
+                {
+                    var foot = new Vector3(AvenueX[i] + 6.5f + (a * 6), 0, -20 - (row * 11) + (float)(random.NextDouble() * 2));
+                    if (random.NextDouble() < 0.3)
+                    {
+                        Tree(foot, 1 + (float)random.NextDouble() * 0.3f, random);
+                        continue;
+                    }
+
+                    House(foot, random);
                 }
             }
         }
