@@ -26,6 +26,21 @@ public sealed class UI_anim_behavioursTests : IDisposable
     }
 
     [Fact]
+    public void A_purple_star_of_a_cell_gets_its_glow_offset_when_its_animator_starts()
+    {
+        var car = ShowroomHost.Car("Alfa_P_1", rare: ZAV_database.StarRarityType.Purple, stars: 1);
+        ShowroomHost.UseCars(car);
+        room.Open();
+        room.S.ActiveSection = 1;
+        room.S.SectionView();
+        room.S.CarCreate(car, 0, 0);
+        room.Host.RunFrame();
+        var star = room.Cells.Single().Children.Single(c => c.Name == "CARS_ref_2_starspace").Children.Single().GetComponent<Animator>()!;
+        Assert.True(star.Enabled);
+        Assert.InRange(star.GetFloat("CycleOffset"), 0.1f, 0.99f);
+    }
+
+    [Fact]
     public void The_drawer_sound_plays_clip_0_on_entry_and_replays_the_current_effect_on_exit()
     {
         var audio = ZAV_audio.mgr!;
