@@ -35,7 +35,7 @@ public sealed partial class CityScene
             collider.Size = new Vector3(8, 11, 12);
             collider.Center = new Vector3(0, 5.5f, 4.5f);
             Box("Plate", pin, new Vector3(0, 0.2f, 0), new Vector3(7.5f, 0.4f, 7.5f), Rgb(0x1f2940), PrimitiveKind.Cylinder);
-            Box("Ring", pin, new Vector3(0, 0.45f, 0), new Vector3(5.6f, 0.12f, 5.6f), colour, PrimitiveKind.Cylinder);
+            Shape("Ring", pin, new Vector3(0, 0.45f, 0), new Vector3(5.6f, 0.12f, 5.6f), colour, PrimitiveKind.Cylinder).Lit = false;
             Box("Socket", pin, new Vector3(0, 0.8f, 0), new Vector3(1.8f, 0.7f, 1.8f), Rgb(0x1f2940), PrimitiveKind.Cylinder);
 
             var stand = new SceneObject("Stand", pin);
