@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -172,8 +173,7 @@ public sealed partial class CityScene
 
         // Car row: images [0] row, [1] rank plate, [2] star icon; texts rank, stars, name, time, driver.
         var car = Rect("info_table_ref", table.SceneObject, new Vector2(0, 1), Vector2.Zero, new Vector2(BoardWidth, ZAV_worldrec.CarRowHeight), new Vector2(0, 1));
-        var background = Fill(car, PanelColour, catches: true);
-        car.SceneObject.AddComponent<Button>().targetGraphic = background;
+        Clickable(car, PanelColour);
         var plate = Rect("Rank plate", car.SceneObject, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(90, 39), new Vector2(0, 0.5f));
         Fill(plate, Deep);
         Label(Stretch("Rank", plate.SceneObject), "", 26, Ink, bold: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -10,10 +11,7 @@ public sealed partial class CityScene
         string sprite = "UI/button/primary", int fontSize = 34, Vector2? pivot = null)
     {
         var rect = Rect(name, parent, anchor, position, size, pivot);
-        var image = Fill(rect, Color.white, sprite, catches: true);
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddPersistentListener(onClick);
+        var button = Clickable(rect, Color.white, onClick, sprite);
         var text = Label(Stretch("Label", rect.SceneObject), label, fontSize, sprite.EndsWith("primary", StringComparison.Ordinal) ? Night : Ink, bold: true);
         if (label.Length > 0)
         {
@@ -27,10 +25,7 @@ public sealed partial class CityScene
     private Button PlateButton(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Action onClick, int fontSize = 34, Vector2? pivot = null)
     {
         var rect = Rect(name, parent, anchor, position, size, pivot);
-        var image = Fill(rect, Edge, catches: true);
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddPersistentListener(onClick);
+        var button = Clickable(rect, Edge, onClick);
         Translated(Label(Stretch("Label", rect.SceneObject), label, fontSize, Ink, bold: true));
         return button;
     }
@@ -38,17 +33,7 @@ public sealed partial class CityScene
     private Slider MakeSlider(string name, SceneObject parent, Vector2 position, float min, float max, float value, bool whole, Action onChange, float width = 620)
     {
         var rect = Rect(name, parent, new Vector2(0, 1), position, new Vector2(width, 44), new Vector2(0, 0.5f));
-        var back = Stretch("Background", rect.SceneObject, 12);
-        Fill(back, Deep, "UI/slider_back", catches: true);
-        var fillArea = Stretch("Fill Area", rect.SceneObject, 12);
-        var fill = Stretch("Fill", fillArea.SceneObject);
-        Fill(fill, Accent, "UI/slider_fill");
-        var handleArea = Stretch("Handle Slide Area", rect.SceneObject, 12);
-        var handle = Rect("Handle", handleArea.SceneObject, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 40));
-        Fill(handle, Ink, catches: true);
-        var slider = rect.SceneObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.handleRect = handle;
+        var slider = SliderOn(rect);
         slider.wholeNumbers = whole;
         slider.minValue = min;
         slider.maxValue = max;
@@ -75,10 +60,7 @@ public sealed partial class CityScene
     private SceneObject MakeToggle(string name, SceneObject parent, Vector2 position, Action onClick)
     {
         var rect = Rect(name, parent, new Vector2(0, 1), position, new Vector2(200, 64), new Vector2(0, 0.5f));
-        var track = Fill(rect, Deep, catches: true);
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.targetGraphic = track;
-        button.onClick.AddPersistentListener(onClick);
+        Clickable(rect, Deep, onClick);
         var knob = Rect("Knob", rect.SceneObject, new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(52, 52));
         Fill(knob, Mist);
         Label(Rect("State", rect.SceneObject, new Vector2(1, 0.5f), new Vector2(20, 0), new Vector2(160, 56), new Vector2(0, 0.5f)), "", 30, Ink,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 

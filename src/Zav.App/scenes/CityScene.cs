@@ -1,4 +1,5 @@
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -243,14 +244,6 @@ public sealed partial class DownloadScene
         states.AddState("idle", null);
         states.AddState(state, AnimationClip.ScalePop(state, "Card", 0.25f));
         return states;
-    }
-
-    private static RectTransform Stretch(string name, SceneObject parent)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SetGeometry(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero);
-        rect.anchoredPosition = Vector2.Zero;
-        return rect;
     }
 
     private static void Place(Component c, Vector2 anchor, Vector2 position, Vector2 size) =>

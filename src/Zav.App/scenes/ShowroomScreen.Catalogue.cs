@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -24,7 +25,7 @@ public sealed partial class ShowroomScreen
 
     private void BuildCatalogue()
     {
-        var section = Stretch("CatalogSection", Root, 0, TitleBar);
+        var section = StretchBelow("CatalogSection", Root, 0, TitleBar);
         UI.CatalogSection = section.SceneObject;
 
         var view = Stretch("Catalogue", section.SceneObject);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -8,9 +9,6 @@ namespace Zav.App;
 public sealed partial class ShowroomScreen
 {
     private static readonly Color Gold = Rgb(0xf2c14e);
-
-    /// <summary>Tier colours, tier 0-4.</summary>
-    private static readonly Color[] TierTones = [Rgb(0x5ab4e6), Rgb(0x4fc98a), Rgb(0xf2c14e), Rgb(0xf07a3a), Rgb(0xd9435e)];
 
     private static Action Call(Action<ZAV_ruvudeda> call) => () =>
     {
@@ -152,9 +150,9 @@ public sealed partial class ShowroomScreen
         UI.CarInfo_main_eff =
         [
             band.SceneObject,
-            Chip("UR", band.SceneObject, new Vector2(170, 0), "_UR", TierTones[3]),
+            Chip("UR", band.SceneObject, new Vector2(170, 0), "_UR", TierColours[3]),
             Chip("ES", band.SceneObject, new Vector2(170, 0), "Base", Accent),
-            Chip("EM", band.SceneObject, new Vector2(170, 0), "_EC", TierTones[4]),
+            Chip("EM", band.SceneObject, new Vector2(170, 0), "_EC", TierColours[4]),
         ];
         band.SceneObject.SetActive(false);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -15,7 +16,7 @@ public sealed partial class ShowroomScreen
         var tr = new Vector2(1, 1);
         var drawer = Rect("RETR", section, tr, new Vector2(-40, -20), new Vector2(DrawerWidth + 40, 920), tr);
         Fill(drawer, PanelColour, catches: true);
-        Fill(TopBand("Accent", drawer.SceneObject, 0, 4), TierTones[2]);
+        Fill(TopBand("Accent", drawer.SceneObject, 0, 4), TierColours[2]);
 
         var viewport = RectTransform.Create("Viewport", drawer.SceneObject);
         viewport.SetGeometry(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(-40, -110));
@@ -212,7 +213,7 @@ public sealed partial class ShowroomScreen
         var bubble = Rect("Bubble", boss, new Vector2(0.5f, 1), new Vector2(10, -420), new Vector2(DrawerWidth - 68, 124), new Vector2(0.5f, 1));
         dialog[0] = Fill(bubble, Color.white).SceneObject;
         dialog[1] = Fill(Rect("Tail", boss, new Vector2(0, 1), new Vector2(16, -420), new Vector2(40, 40), new Vector2(0, 1)), Color.white).SceneObject;
-        var message = Label(Stretch("Message", bubble.SceneObject, 24, 12), "", 24, Ink, TextAnchor.MiddleLeft);
+        var message = Label(StretchBelow("Message", bubble.SceneObject, 24, 12), "", 24, Ink, TextAnchor.MiddleLeft);
         dialog[7] = message.SceneObject;
         UI.CarInfo_retr_boss_dialog = dialog;
         UI.CarInfo_retr_boss_carriernumber = [.. Enumerable.Range(0, 6).Select(n => Resources.Load<Sprite>("UI/boss/carrier_" + n))];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -12,7 +13,7 @@ public sealed partial class ShowroomScreen
     private void BuildPlanner()
     {
         // The panel covers the whole screen, the title bar too, so that it is left only by its own control.
-        var panel = Stretch("CarLegendsCG", UI.CarInfoSection, 0, -TitleBar);
+        var panel = StretchBelow("CarLegendsCG", UI.CarInfoSection, 0, -TitleBar);
         Fill(panel, Night, catches: true);
         var planner = panel.SceneObject;
         UI.CarLegendsCG = planner;
@@ -64,16 +65,7 @@ public sealed partial class ShowroomScreen
     private static Slider PlannerSlider(SceneObject row, float max)
     {
         var rect = Rect("Slider", row, TopLeft, new Vector2(24, -112), new Vector2(480, 44), new Vector2(0, 0.5f));
-        Fill(Stretch("Background", rect.SceneObject, 12), Deep, "UI/slider_back", catches: true);
-        var fillArea = Stretch("Fill Area", rect.SceneObject, 12);
-        var fill = Stretch("Fill", fillArea.SceneObject);
-        Fill(fill, Accent, "UI/slider_fill");
-        var handleArea = Stretch("Handle Slide Area", rect.SceneObject, 12);
-        var handle = Rect("Handle", handleArea.SceneObject, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 40));
-        Fill(handle, Ink, catches: true);
-        var slider = rect.SceneObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.handleRect = handle;
+        var slider = SliderOn(rect);
         slider.wholeNumbers = true;
         slider.minValue = 0;
         slider.maxValue = max;

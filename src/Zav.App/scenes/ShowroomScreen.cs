@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -85,13 +86,13 @@ public sealed partial class ShowroomScreen
 
     private void BuildSectionRoots()
     {
-        var info = Stretch("CarInfoSection", Root, 0, TitleBar);
+        var info = StretchBelow("CarInfoSection", Root, 0, TitleBar);
         Fill(info, Night, catches: true);
         UI.CarInfoSection = info.SceneObject;
         UI.CarInfoMain = Stretch("CarInfoMain", info.SceneObject).SceneObject;
         UI.CarInfoSection.SetActive(false);
 
-        var gacha = Stretch("CarGachaSection", Root, 0, TitleBar);
+        var gacha = StretchBelow("CarGachaSection", Root, 0, TitleBar);
         Fill(gacha, Night, catches: true);
         UI.CarGachaSection = gacha.SceneObject;
         UI.CarGachaSection.SetActive(false);
