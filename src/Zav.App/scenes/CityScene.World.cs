@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -21,9 +22,6 @@ public sealed partial class CityScene
     private readonly SceneObject[] pins = new SceneObject[5];
     private SceneObject infoBadge = null!;
     private ZAV_sm_camera follower = null!;
-
-    private static Color Rgb(int rgb, float a = 1f) =>
-        new(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, a);
 
     private void BuildWorld()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 
@@ -10,7 +11,6 @@ public sealed partial class CityScene
         Rgb(0xd9dee7), Rgb(0xb7c4d6), Rgb(0x8fa3c7), Rgb(0x6e7f9e), Rgb(0xe6ddd0), Rgb(0xc9b8a6), Rgb(0x56637f),
     ];
 
-    private static readonly Color[] TierAccents = [Rgb(0x5ab4e6), Rgb(0x4fc98a), Rgb(0xf2c14e), Rgb(0xf07a3a), Rgb(0xd9435e)];
     private static readonly Color Glass = Rgb(0x2c3a56);
     private static readonly Color[] Leaves = [Rgb(0x3f8a4a), Rgb(0x4f9d55), Rgb(0x5fae5c), Rgb(0x367a47)];
 
@@ -81,7 +81,7 @@ public sealed partial class CityScene
         if (h > 12 && random.NextDouble() < 0.6)
         {
             // A tower's crown in a tier colour.
-            Box("Crown", city, lot + new Vector3(0, h + 0.5f, 0), new Vector3(size.X * 0.5f, 0.7f, size.Z * 0.5f), TierAccents[random.Next(TierAccents.Length)]);
+            Box("Crown", city, lot + new Vector3(0, h + 0.5f, 0), new Vector3(size.X * 0.5f, 0.7f, size.Z * 0.5f), TierColours[random.Next(TierColours.Length)]);
         }
         else if (random.NextDouble() < 0.5)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zav.Engine;
+using static Zav.App.ScreenKit;
 
 namespace Zav.App;
 

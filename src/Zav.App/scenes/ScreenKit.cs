@@ -24,7 +24,7 @@ internal static class ScreenKit
     internal static readonly Vector2 TopLeft = new(0, 1);
     internal static readonly Vector2 TopRight = new(1, 1);
 
-    internal static Color Rgb(int rgb) => new(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f);
+    internal static Color Rgb(int rgb, float a = 1f) => new(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, a);
 
     internal static RectTransform Rect(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
