@@ -37,9 +37,10 @@ public class ZAV_lawyer : Component
     {
         using WebRequest request = WebRequest.Get(RepositoryAddresses.Agreement()).Send();
         yield return request;
-        if (request.Result == WebRequestResult.Success)
+        // A reply that is not UTF-8 text has no text; the document shown so far stays.
+        if (request.Result == WebRequestResult.Success && request.Text is { } document)
         {
-            SetDocument(request.Text ?? "");
+            SetDocument(document);
         }
 
         if (Popup != null)

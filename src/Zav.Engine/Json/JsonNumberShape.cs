@@ -64,7 +64,7 @@ internal sealed class JsonNumberShape<T> : JsonShape<T>
                 var text = reader.GetString()!;
                 return T.TryParse(text.AsSpan().Trim(), Styles, CultureInfo.InvariantCulture, out var s) ? s : fallback;
             default:
-                reader.Skip();
+                JsonSkip.Value(ref reader);
                 return fallback;
         }
     }

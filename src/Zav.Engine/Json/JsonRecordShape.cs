@@ -46,7 +46,7 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 
@@ -64,7 +64,7 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
             }
             else
             {
-                reader.Skip();
+                JsonSkip.Value(ref reader);
             }
         }
 
