@@ -212,6 +212,16 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
         var access = Expression.MakeMemberAccess(target, info);
         var get = Expression.Lambda<JsonGetter<T, TValue>>(access, target).Compile();
         var set = Expression.Lambda<JsonSetter<T, TValue>>(Expression.Assign(access, value), target, value).Compile();
+        if (info.GetCustomAttribute<JsonMisfitAttribute>() is { } misfit)
+        {
+            if (get is not JsonGetter<T, int> getInt || set is not JsonSetter<T, int> setInt)
+            {
+                throw new NotSupportedException($"{typeof(T)}.{name}: a misfit value is for 32-bit integer members only.");
+            }
+
+            return new JsonMisfitMember<T>(name, getInt, setInt, misfit.Value);
+        }
+
         return new JsonTypedMember<T, TValue>(name, get, set, JsonShapes.Get<TValue>);
     }
 
