@@ -47,6 +47,55 @@ public static class Json
     public static T Strict<T>(ReadOnlySpan<byte> utf8) => Read<T>(utf8, JsonMode.Strict, null);
 
     /// <summary>
+    /// Strict reading of a record without its member <paramref name="stopKey"/> (typically a long
+    /// listing written last): from <paramref name="utf8"/>, which may be only the document's first
+    /// bytes (<paramref name="isWhole"/> false), the members are read up to that key, where the read
+    /// ends once every other member was read; otherwise its value is skipped unread and the read goes
+    /// on. What follows the end is neither read nor checked, and the member stays as the record's
+    /// constructor left it. False when the bytes end first, so more are needed; text that is not
+    /// valid JSON or UTF-8 up to the end throws <see cref="JsonReadException"/>.
+    /// </summary>
+    public static bool TryStrictHead<T>(ReadOnlySpan<byte> utf8, bool isWhole, string stopKey, out T value)
+    {
+        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            utf8 = utf8[3..];
+        }
+
+        if (JsonShapes.Get(typeof(T)) is not JsonRecordShape<T> shape)
+        {
+            throw new InvalidOperationException($"Strict reading takes a record type, not {typeof(T)}.");
+        }
+
+        var reader = new Utf8JsonReader(utf8, isWhole, new JsonReaderState(ReaderOptions));
+        var context = new JsonReadContext(JsonMode.Strict, null, utf8.Length);
+        try
+        {
+            var done = shape.TryReadHead(ref reader, context, Encoding.UTF8.GetBytes(stopKey), out value);
+            var read = utf8[..(int)reader.BytesConsumed];
+            if (!Utf8.IsValid(read))
+            {
+                throw Error("The text is not valid UTF-8", utf8, FirstInvalidUtf8(read));
+            }
+
+            if (!done && isWhole)
+            {
+                throw Error("The text ends inside the top-level object", utf8, reader.BytesConsumed);
+            }
+
+            return done;
+        }
+        catch (JsonException e)
+        {
+            throw new JsonReadException("Invalid JSON: " + FirstSentence(e.Message), (e.LineNumber ?? -1) + 1, (e.BytePositionInLine ?? -1) + 1, e);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw Error("Invalid text in a string: " + FirstSentence(e.Message), utf8, reader.TokenStartIndex, e);
+        }
+    }
+
+    /// <summary>
     /// Lenient reading: keys match member names ignoring letter case (an exact match wins), and
     /// the top level may be an object (a record or a map) or an array (a list or an array type).
     /// </summary>

@@ -72,6 +72,72 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
     }
 
     /// <summary>
+    /// Reads the members of the top-level object other than <paramref name="stopKey"/>, from a text
+    /// that may be only the document's beginning: at that key the read ends when every other member
+    /// was read already, else its value is skipped unread and the read goes on. False when the text
+    /// ends first, so more of it is needed.
+    /// </summary>
+    public bool TryReadHead(ref Utf8JsonReader reader, JsonReadContext context, ReadOnlySpan<byte> stopKey, out T value)
+    {
+        value = create();
+        if (!reader.Read())
+        {
+            return false;
+        }
+
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonException("The top level must be an object");
+        }
+
+        var m = GetMembers();
+        var next = 0;
+        var seen = new HashSet<JsonMember<T>>();
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject)
+            {
+                return true;
+            }
+
+            var atStop = !reader.ValueIsEscaped && reader.ValueSpan.SequenceEqual(stopKey);
+            if (atStop && seen.Count >= m.Ordered.Length - 1)
+            {
+                return true;
+            }
+
+            var member = atStop ? null : Find(ref reader, m, context.Mode == JsonMode.Lenient, ref next);
+            if (member is not null)
+            {
+                seen.Add(member);
+            }
+
+            if (!reader.Read())
+            {
+                return false;
+            }
+
+            // The whole value must be at hand before it is read.
+            var ahead = reader;
+            if (!ahead.TrySkip())
+            {
+                return false;
+            }
+
+            if (member is not null)
+            {
+                member.Read(ref reader, context, ref value);
+            }
+            else
+            {
+                JsonSkip.Value(ref reader);
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// The member the property name the reader stands on names, or null. Names are compared as
     /// UTF-8 bytes; keys usually come in declaration order, so the member after the last one
     /// found is tried first. Escaped or non-ASCII names, and letter-case matching against

@@ -34,24 +34,56 @@ public class ManifestTests
     [Theory]
     [InlineData("""{"Branch":"/x","lastRelease":"v1"}""", null, "v1")]
     [InlineData("""{"branch":"/x","extra":true}""", "/x", null)]
-    public void Read_strictly(string text, string? branch, string? release)
+    [InlineData("""{"extra":{"tree":[1]},"lastCommitSha":"c","branch":"/x"}""", "/x", null)]
+    public void Read_strictly_whole_or_header_only(string text, string? branch, string? release)
     {
         using var folder = new ContentFolder();
         string path = folder.DataPath + "/manifest.zav";
         File.WriteAllText(path, text);
-        CacheManifest read = CacheManifestFile.Read(path);
-        Assert.Equal((branch, release), (read.branch, read.lastRelease));
+        foreach (CacheManifest read in new[] { CacheManifestFile.Read(path), CacheManifestFile.ReadHeader(path) })
+        {
+            Assert.Equal((branch, release), (read.branch, read.lastRelease));
+        }
     }
 
     [Theory]
     [InlineData("")]
     [InlineData("{\"branch\":\"/x\"")]
+    [InlineData("{\"branch\":\"/x\",\"lastRelease\":")]
     [InlineData("[]")]
+    [InlineData("{\"branch\":\"/\u00ff\\ud800\",\"tree\":[]}")]
     public void A_broken_manifest_is_a_load_error(string text)
     {
         using var folder = new ContentFolder();
         string path = folder.DataPath + "/manifest.zav";
         File.WriteAllText(path, text);
         Assert.Equal("manifest.zav", Assert.Throws<ContentLoadException>(() => CacheManifestFile.Read(path)).File);
+        Assert.Equal("manifest.zav", Assert.Throws<ContentLoadException>(() => CacheManifestFile.ReadHeader(path)).File);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_header_read_leaves_the_tree_unread_wherever_it_stands(bool treeFirst)
+    {
+        using var folder = new ContentFolder();
+        string path = folder.DataPath + "/manifest.zav";
+        CacheManifest manifest = Sample();
+        manifest.tree = [.. Enumerable.Range(0, 2000).Select(i => new TreeItem { path = "Gacha/M/Car_" + i + "/0.jpg", sha = "s" + i, size = i })];
+        string header = """ "branch":"/data/c","lastRelease":"v9","lastCommitSha":"beef" """.Trim();
+        string tree = Json.Compact(manifest)[(Json.Compact(manifest).IndexOf("\"tree\"", StringComparison.Ordinal))..^1];
+        File.WriteAllText(path, treeFirst ? "{" + tree + "," + header + "}" : "{" + header + "," + tree + "}");
+        Assert.True(new FileInfo(path).Length > 32 * 1024);
+
+        CacheManifest read = CacheManifestFile.ReadHeader(path);
+
+        Assert.Equal(("/data/c", "v9", "beef"), (read.branch, read.lastRelease, read.lastCommitSha));
+        Assert.Null(read.tree);
+        Assert.Equal(2000, CacheManifestFile.Read(path).tree!.Count);
+
+        // A listing spoilt after the header does not keep the city from its content root.
+        File.WriteAllText(path, "{" + header + ",\"tree\":[{\"path\":");
+        Assert.Equal("/data/c", CacheManifestFile.ReadHeader(path).branch);
+        Assert.Throws<ContentLoadException>(() => CacheManifestFile.Read(path));
     }
 }
