@@ -22,9 +22,6 @@ namespace Zav.Engine;
 public sealed class WebRequest : IAsyncOperation, IDisposable
 {
     private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
-    private static readonly object ProgressGate = new();
-    private static long progressCount;
-    private static int inFlight;
 
     private readonly List<KeyValuePair<string, string>> headers = [];
     private readonly CancellationTokenSource abort = new();
@@ -36,19 +33,26 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private bool sent;
     private bool disposed;
 
+    private readonly WebTraffic traffic;
+
     private WebRequest(string url)
     {
         Url = url;
+        traffic = WebTraffic.Current;
     }
 
-    /// <summary>How long a transfer may go without receiving a byte before it fails.</summary>
-    public static TimeSpan InactivityLimit { get; set; } = TimeSpan.FromSeconds(60);
+    /// <summary>How long a transfer of the calling flow's account (<see cref="WebTraffic.Current"/>) may go without receiving a byte before it fails.</summary>
+    public static TimeSpan InactivityLimit
+    {
+        get => WebTraffic.Current.InactivityLimit;
+        set => WebTraffic.Current.InactivityLimit = value;
+    }
 
-    /// <summary>Counts every step any request made (bytes received, completion); see <see cref="WaitForProgress"/>.</summary>
-    public static long ProgressCount => Interlocked.Read(ref progressCount);
+    /// <summary>The calling flow's progress count (<see cref="WebTraffic.ProgressCount"/>); see <see cref="WaitForProgress"/>.</summary>
+    public static long ProgressCount => WebTraffic.Current.ProgressCount;
 
-    /// <summary>Requests sent and not yet done.</summary>
-    public static int InFlight => Volatile.Read(ref inFlight);
+    /// <summary>Requests of the calling flow's account sent and not yet done.</summary>
+    public static int InFlight => WebTraffic.Current.InFlight;
 
     public string Url { get; }
 
@@ -131,9 +135,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             message.Headers.TryAddWithoutValidation("User-Agent", "ZAV/" + Platform.Current.Version);
         }
 
-        Interlocked.Increment(ref inFlight);
+        traffic.Sent();
         var path = DownloadPath;
-        var limit = InactivityLimit;
+        var limit = traffic.InactivityLimit;
         completion = Task.Run(() => RunAsync(message, path, limit));
         return this;
     }
@@ -160,29 +164,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     }
 
     /// <summary>
-    /// Blocks until some request makes progress after <paramref name="seen"/> (a value of
-    /// <see cref="ProgressCount"/>), no request is in flight, or <paramref name="max"/> passes.
-    /// A headless host uses this to let background transfers move without spinning.
+    /// Blocks until some request of the calling flow's account makes progress after
+    /// <paramref name="seen"/>, none is in flight, or <paramref name="max"/> passes
+    /// (<see cref="WebTraffic.WaitForProgress"/>). A headless host uses this to let background
+    /// transfers move without spinning.
     /// </summary>
-    public static bool WaitForProgress(long seen, TimeSpan max)
-    {
-        var deadline = Environment.TickCount64 + (long)max.TotalMilliseconds;
-        lock (ProgressGate)
-        {
-            while (Interlocked.Read(ref progressCount) == seen && InFlight > 0)
-            {
-                var left = deadline - Environment.TickCount64;
-                if (left <= 0)
-                {
-                    return false;
-                }
-
-                Monitor.Wait(ProgressGate, TimeSpan.FromMilliseconds(left));
-            }
-
-            return true;
-        }
-    }
+    public static bool WaitForProgress(long seen, TimeSpan max) => WebTraffic.Current.WaitForProgress(seen, max);
 
     private static HttpClient CreateClient()
     {
@@ -295,9 +282,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             }
 
             message.Dispose();
-            Interlocked.Decrement(ref inFlight);
             done = true;
-            SignalProgress();
+            traffic.Ended();
         }
     }
 
@@ -368,14 +354,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         return Encoding.UTF8.GetString(span);
     }
 
-    private static void SignalProgress()
-    {
-        lock (ProgressGate)
-        {
-            Interlocked.Increment(ref progressCount);
-            Monitor.PulseAll(ProgressGate);
-        }
-    }
+    private void SignalProgress() => traffic.Progressed();
 
     private static void TryDelete(string path)
     {
