@@ -7,7 +7,8 @@ namespace Zav.Engine;
 /// <summary>
 /// One HTTP GET. Build it, set headers, <see cref="Send"/> it, then watch <see cref="IsDone"/>
 /// from the main thread (a task may yield it). The transfer runs in the background on one
-/// shared client that follows redirects and has no overall time-out; only a stall (no bytes
+/// shared client that follows redirects, accepts gzip and brotli replies (they are
+/// decompressed as they arrive) and has no overall time-out; only a stall (no bytes
 /// for <see cref="InactivityLimit"/>) ends it, as a connection error. Nothing is called back:
 /// the background part only fills this object, and <see cref="IsDone"/> turns true after it
 /// has finished, so every result member is settled by then.
@@ -16,7 +17,8 @@ namespace Zav.Engine;
 /// <see cref="DownloadPath"/>, streamed into a file: it is written beside the target as
 /// <c>.part</c> and moved into place only when the whole reply arrived, so a failed download
 /// never replaces a good file. An error status is never written to the file; its body stays
-/// readable in memory. <see cref="DownloadedBytes"/> counts the bytes received so far.
+/// readable in memory. <see cref="DownloadedBytes"/> counts the reply bytes received so far,
+/// after decompression.
 /// Disposing or aborting cancels the transfer.
 /// </summary>
 public sealed class WebRequest : IAsyncOperation, IDisposable
@@ -68,6 +70,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     /// <summary>Why the request failed, or null.</summary>
     public string? Error { get; private set; }
+
+    /// <summary>The file system error behind a <see cref="WebRequestResult.DataProcessingError"/>, or null.</summary>
+    public Exception? FileError { get; private set; }
 
     /// <summary>The reply bytes received so far; readable from the main thread while the request runs.</summary>
     public long DownloadedBytes => Interlocked.Read(ref received);
@@ -177,7 +182,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         {
             AllowAutoRedirect = true,
             MaxAutomaticRedirections = 20,
-            AutomaticDecompression = DecompressionMethods.None,
+            AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Brotli,
             ConnectTimeout = TimeSpan.FromSeconds(60),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             UseCookies = false,
@@ -259,6 +264,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         catch (FileWriteException e)
         {
+            FileError = e.InnerException;
             Finish(WebRequestResult.DataProcessingError, e.Message);
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
@@ -295,7 +301,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new FileWriteException($"Cannot write '{part}': {e.Message}");
+            throw new FileWriteException($"Cannot write '{part}': {e.Message}", e);
         }
     }
 
@@ -307,7 +313,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new FileWriteException($"Cannot write '{file.Name}': {e.Message}");
+            throw new FileWriteException($"Cannot write '{file.Name}': {e.Message}", e);
         }
     }
 
@@ -322,7 +328,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(part);
-            throw new FileWriteException($"Cannot write '{path}': {e.Message}");
+            throw new FileWriteException($"Cannot write '{path}': {e.Message}", e);
         }
     }
 
@@ -368,5 +374,5 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
     }
 
-    private sealed class FileWriteException(string message) : Exception(message);
+    private sealed class FileWriteException(string message, Exception cause) : Exception(message, cause);
 }
