@@ -132,6 +132,8 @@ public sealed partial class RaylibHost : IDisposable
     private static readonly (MouseButton Button, int Pointer)[] MouseButtons =
         [(MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2)];
 
+    private readonly List<KeyboardKey> pressedKeys = [];
+
     private void ReadInput()
     {
         var input = Engine.Input;
@@ -143,14 +145,8 @@ public sealed partial class RaylibHost : IDisposable
         input.SetMousePosition(at);
         foreach (var (button, id) in MouseButtons)
         {
-            if (IsMouseButtonPressed(button))
-            {
-                input.PointerDown(id, at);
-            }
-            else if (IsMouseButtonReleased(button))
-            {
-                input.PointerUp(id, at);
-            }
+            var reading = new WindowInput.ButtonReading(IsMouseButtonPressed(button), IsMouseButtonReleased(button), IsMouseButtonDown(button));
+            WindowInput.Button(input, id, reading, at);
         }
 
         var wheel = GetMouseWheelMove();
@@ -159,35 +155,18 @@ public sealed partial class RaylibHost : IDisposable
             input.AddWheel(wheel);
         }
 
-        ReadKeys(input);
+        pressedKeys.Clear();
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        {
+            pressedKeys.Add((KeyboardKey)key);
+        }
+
+        WindowInput.Keys(input, pressedKeys, static key => IsKeyDown(key));
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
             if (Rune.IsValid(c) && c >= 32)
             {
                 input.TypeText(char.ConvertFromUtf32(c));
-            }
-        }
-    }
-
-    private static void ReadKeys(InputState input)
-    {
-        // Several window keys may stand for one engine key (both Enter keys): it is held while any is.
-        Span<bool> held = stackalloc bool[(int)KeyCode.Alpha9 + 1];
-        foreach (var (key, code) in KeyMap.Keys)
-        {
-            held[(int)code] |= IsKeyDown(key);
-        }
-
-        foreach (var (_, code) in KeyMap.Keys)
-        {
-            var down = held[(int)code];
-            if (down && !input.GetKey(code))
-            {
-                input.KeyDown(code);
-            }
-            else if (!down && input.GetKey(code))
-            {
-                input.KeyUp(code);
             }
         }
     }
