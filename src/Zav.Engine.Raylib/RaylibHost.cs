@@ -7,7 +7,8 @@ namespace Zav.Engine.Raylib;
 /// <summary>
 /// Runs an <see cref="Engine"/> in a resizable window drawn with raylib: the same frame as the
 /// headless host, with real time (the clock advances by the measured frame time, at most
-/// <see cref="MaxFrameStep"/> per frame), the window's mouse, wheel and keys as input, and the
+/// <see cref="MaxFrameStep"/> per frame) or, for tests, a fixed step per frame
+/// (<see cref="RaylibHostOptions.FixedStep"/>), the window's mouse, wheel and keys as input, and the
 /// frame's draw lists drawn after <see cref="Engine.RunFrame"/>: render-texture cameras first,
 /// then the main camera, then the canvas. The loop ends when the window is closed or the app
 /// asks to quit. One window per process; everything it loads is unloaded on <see cref="Dispose"/>.
@@ -18,6 +19,9 @@ public sealed partial class RaylibHost : IDisposable
 {
     /// <summary>The longest frame step the engine clock takes, so a stall does not leap timers.</summary>
     public const double MaxFrameStep = 0.1;
+
+    /// <summary>On the fixed step, the longest real time a frame waits for a pending operation.</summary>
+    private static readonly TimeSpan OperationWaitPerFrame = TimeSpan.FromMilliseconds(20);
 
     private static RaylibHost? open;
 
@@ -97,10 +101,28 @@ public sealed partial class RaylibHost : IDisposable
                 return RenderScreenshot(screenshot.Path) ? 0 : 1;
             }
 
-            Present(null);
+            PresentOrSkip();
         }
 
         return screenshot is null ? 0 : 1;
+    }
+
+    /// <summary>Runs frames until the engine clock reaches <paramref name="seconds"/>; false when the window closed or the app quit first.</summary>
+    public bool RunUntilTime(double seconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        while (Engine.Clock.Time < seconds - 1e-9)
+        {
+            if (WindowShouldClose() || Engine.Platform.QuitRequested)
+            {
+                return false;
+            }
+
+            RunOneFrame();
+            PresentOrSkip();
+        }
+
+        return true;
     }
 
     /// <summary>Runs frames until the screenshot's frame and writes it; false when it could not be written or the window closed first.</summary>
@@ -112,16 +134,37 @@ public sealed partial class RaylibHost : IDisposable
         ApplyFrameRate();
         ReadInput();
         Engine.Current = Engine;
-        var dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
+        double dt;
+        if (window.FixedStep is { } step)
+        {
+            WaitForOperations();
+            dt = step;
+        }
+        else
+        {
+            dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
+        }
+
         Engine.RunFrame(dt);
         UpdateEngineServices();
         framesRun++;
     }
 
+    /// <summary>On the fixed step: waits a little for a pending operation (a web request) before the frame, so that it costs little virtual time.</summary>
+    private void WaitForOperations()
+    {
+        var until = DateTime.UtcNow + OperationWaitPerFrame;
+        while (Engine.HasPendingOperations && !Engine.Tasks.AnyOperationDone() && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+        }
+    }
+
     private void ApplyFrameRate()
     {
         var wanted = Engine.Platform.TargetFrameRate;
-        var fps = wanted > 0 ? wanted : window.DefaultFrameRate;
+        // On the fixed step nothing waits for the clock: no limit (raylib reads 0 as none).
+        var fps = window.FixedStep is not null ? 0 : wanted > 0 ? wanted : window.DefaultFrameRate;
         if (fps != appliedFrameRate)
         {
             SetTargetFPS(fps);
@@ -202,6 +245,25 @@ public sealed partial class RaylibHost : IDisposable
 
         renderer.FinishFrame();
         textures.Sweep();
+    }
+
+    private void PresentOrSkip()
+    {
+        if (window.DrawEvery > 0 && framesRun % window.DrawEvery == 0)
+        {
+            Present(null);
+        }
+        else
+        {
+            SkipPresent();
+        }
+    }
+
+    /// <summary>A frame that is not drawn: the window's events are still read, and new texts reach the font atlas.</summary>
+    private void SkipPresent()
+    {
+        renderer.FinishFrame();
+        PollInputEvents();
     }
 
     private static void EndDrawingIfNeeded()
