@@ -31,6 +31,7 @@ public sealed partial class RaylibHost : IDisposable
     private readonly FrameRenderer renderer;
     private int appliedFrameRate = int.MinValue;
     private int framesRun;
+    private volatile bool quitAsked;
     private bool disposed;
 
     public RaylibHost(EngineOptions? options = null, RaylibHostOptions? windowOptions = null)
@@ -76,6 +77,9 @@ public sealed partial class RaylibHost : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>Asks the app to quit as its own quit control does, from any thread (a signal handler): the loop quits at its next frame.</summary>
+    public void RequestQuit() => quitAsked = true;
+
     public void RegisterScene(int buildIndex, Action<Scene> build) => Engine.RegisterScene(buildIndex, build);
 
     /// <summary>Loads a scene at once (between frames).</summary>
@@ -93,7 +97,7 @@ public sealed partial class RaylibHost : IDisposable
     public int Run(ScreenshotRequest? screenshot = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        while (!WindowShouldClose() && !Engine.Platform.QuitRequested)
+        while (!ShouldStop())
         {
             RunOneFrame();
             if (screenshot is not null && screenshot.IsDue(framesRun, Engine.Clock.Time))
@@ -113,7 +117,7 @@ public sealed partial class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         while (Engine.Clock.Time < seconds - 1e-9)
         {
-            if (WindowShouldClose() || Engine.Platform.QuitRequested)
+            if (ShouldStop())
             {
                 return false;
             }
@@ -128,6 +132,17 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Runs frames until the screenshot's frame and writes it; false when it could not be written or the window closed first.</summary>
     public bool RunUntilScreenshot(string path, int frames = ScreenshotRequest.DefaultFrames, double? atSeconds = null) =>
         Run(new ScreenshotRequest(path, frames, atSeconds)) == 0;
+
+    /// <summary>Whether the loop ends here: the window was closed, or the app quit (also when asked to from outside).</summary>
+    private bool ShouldStop()
+    {
+        if (quitAsked)
+        {
+            Engine.Platform.Quit();
+        }
+
+        return WindowShouldClose() || Engine.Platform.QuitRequested;
+    }
 
     private void RunOneFrame()
     {
