@@ -1,7 +1,7 @@
 using System.Text;
 using Zav.Engine.Tests.Net;
 
-namespace Zav.Engine.Tests.Reading;
+namespace Zav.Engine.Tests.MalformedInput;
 
 /// <summary>Every reader refuses text that is not valid UTF-8 as it refuses invalid JSON, never with another kind of error.</summary>
 public sealed class MalformedTextTests : IAsyncLifetime
