@@ -28,5 +28,5 @@ internal static class MalformedText
 
     /// <summary>The case's member wrapped as a component of an archive object.</summary>
     public static byte[] AsArchive(int index) =>
-        [.. """{"format":"zav-archive/1","objects":{"common":{"MalformedTestTable":"""u8, .. Cases[index].Bytes, .. "}}}"u8];
+        [.. """{"format":"zav-archive/1","objects":{"common":{"TestTable":"""u8, .. Cases[index].Bytes, .. "}}}"u8];
 }

@@ -3,7 +3,10 @@ using Zav.Engine.Tests.Net;
 
 namespace Zav.Engine.Tests.MalformedInput;
 
-/// <summary>Every reader refuses text that is not valid UTF-8 as it refuses invalid JSON, never with another kind of error.</summary>
+/// <summary>
+/// Every reader refuses text that is not valid UTF-8 as it refuses invalid JSON, never with another
+/// kind of error (the archive reader's rows are with the archive tests, which share the loaded archives).
+/// </summary>
 public sealed class MalformedTextTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zav-malformed-" + Guid.NewGuid().ToString("N"));
@@ -17,11 +20,14 @@ public sealed class MalformedTextTests : IAsyncLifetime
         public OrderedDictionary<string, int>? ints;
     }
 
+    public MalformedTextTests()
+    {
+        Debug.Current = log;
+    }
+
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(folder);
-        Debug.Current = log;
-        AssetArchive.Register<TestTable>("MalformedTestTable");
         server = await LoopbackServer.StartAsync();
     }
 
@@ -52,23 +58,6 @@ public sealed class MalformedTextTests : IAsyncLifetime
         // Valid text beside them still reads, four-byte characters and escaped pairs included.
         var fine = Json.Strict<TestTable>(Encoding.UTF8.GetBytes("{\"DBName\":\"\ud83d\ude97 \\ud83d\\ude97 é\"}"));
         Assert.Equal("\ud83d\ude97 \ud83d\ude97 é", fine.DBName);
-    }
-
-    [Theory]
-    [MemberData(nameof(MalformedText.Indexes), MemberType = typeof(MalformedText))]
-    public void AnArchiveWithMalformedTextIsNotAnArchive(int index)
-    {
-        string path = Path.Combine(folder, "archive-" + index);
-        File.WriteAllBytes(path, MalformedText.AsArchive(index));
-        using var capture = log.Capture();
-        Assert.Null(AssetArchive.LoadFromFile(path));
-        Assert.Contains("not an asset archive", Assert.Single(capture.Messages(LogLevel.Error)));
-
-        // The same archive with plain text loads, so the refusal is the text's alone.
-        File.WriteAllBytes(path, """{"format":"zav-archive/1","objects":{"common":{"MalformedTestTable":{"DBName":"a"}}}}"""u8.ToArray());
-        AssetArchive archive = AssetArchive.LoadFromFile(path)!;
-        Assert.Equal("a", archive.LoadObject("common")!.GetComponent<TestTable>()!.DBName);
-        archive.Unload(false);
     }
 
     [Theory]
