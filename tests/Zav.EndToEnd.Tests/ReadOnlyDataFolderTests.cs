@@ -1,6 +1,7 @@
 using System.Text;
 using Zav.App;
 using Zav.Engine;
+using Zav.Tests;
 
 namespace Zav.EndToEnd.Tests;
 

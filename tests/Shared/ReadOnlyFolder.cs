@@ -1,13 +1,14 @@
 using System.Diagnostics;
+using Xunit;
 
-namespace Zav.EndToEnd.Tests;
+namespace Zav.Tests;
 
 /// <summary>
 /// Makes a folder read-only for as long as it lives. A user's folder loses its write permissions;
 /// for root, whom permissions do not stop, the folder is bind-mounted read-only over itself.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-internal sealed class ReadOnlyFolder : IDisposable
+public sealed class ReadOnlyFolder : IDisposable
 {
     readonly string folder;
     readonly bool mounted;
