@@ -11,14 +11,19 @@ public partial class ZAV_database
     /// Runs when the scene creates the component, before any start callback: content delivery and
     /// the city start-up rely on the folders, the manifest, the loading-screen list and the tier assets.
     /// </summary>
-    protected override void Awake() => Create(Application.DataPath);
+    protected override void Awake() => Create(Application.DataPath, manifestHeaderOnly);
 
     /// <summary>
     /// The creation steps for the given persistent data folder. A manifest or loading-screen list that
     /// exists but cannot be read is logged and recorded in <see cref="LastLoadError"/>; the manifest
     /// then counts as absent (a first install rebuilds it), and the tier assets load in any case.
     /// </summary>
-    internal static void Create(string persistentDataPath)
+    /// <remarks>
+    /// With <paramref name="headerOnly"/> the manifest's tree listing is left unread (and
+    /// <c>cachedManifest.tree</c> absent): the city needs only the content root and the installed
+    /// release and commit, while content delivery, in the download scene, needs the tree.
+    /// </remarks>
+    internal static void Create(string persistentDataPath, bool headerOnly = false)
     {
         CachePath = persistentDataPath + "/resource_cache";
         TempPath = persistentDataPath + "/resource_temp";
@@ -36,7 +41,7 @@ public partial class ZAV_database
         string manifestPath = CachePath + "/manifest.zav";
         if (File.Exists(manifestPath))
         {
-            ReadManifestAndLoadingScreens(manifestPath);
+            ReadManifestAndLoadingScreens(manifestPath, headerOnly);
         }
 
         var tiers = new ZAV_SO_TierSettings?[TierAssetPaths.Length];
@@ -48,11 +53,11 @@ public partial class ZAV_database
         TierData = tiers;
     }
 
-    private static void ReadManifestAndLoadingScreens(string manifestPath)
+    private static void ReadManifestAndLoadingScreens(string manifestPath, bool headerOnly)
     {
         try
         {
-            cachedManifest = CacheManifestFile.Read(manifestPath);
+            cachedManifest = headerOnly ? CacheManifestFile.ReadHeader(manifestPath) : CacheManifestFile.Read(manifestPath);
         }
         catch (ContentLoadException e)
         {
