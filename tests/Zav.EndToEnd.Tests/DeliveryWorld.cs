@@ -166,8 +166,59 @@ internal sealed class DeliveryWorld : IDisposable
         RunUntil(() => Host.Time >= end, seconds + 1);
     }
 
-    /// <summary>Runs until the city scene is loaded.</summary>
-    public void RunToCity(double maxSeconds = 60) => RunUntil(() => CityLoaded, maxSeconds, "The city scene load");
+    /// <summary>Runs until the city scene is loaded, then checks that the cache is consistent.</summary>
+    public void RunToCity(double maxSeconds = 60)
+    {
+        RunUntil(() => CityLoaded, maxSeconds, "The city scene load");
+        AssertConsistent();
+    }
+
+    /// <summary>
+    /// The cache states what the disk holds: every file the manifest names is under the content root
+    /// with its recorded git blob sha, every folder it names exists, and nothing lies in the
+    /// temporary or staging places that a start would keep.
+    /// </summary>
+    public void AssertConsistent()
+    {
+        if (File.Exists(ManifestPath))
+        {
+            CacheManifest manifest = ReadManifest();
+            foreach (TreeItem item in manifest.tree ?? [])
+            {
+                string local = manifest.branch + "/" + item.path;
+                if (item.type == "blob")
+                {
+                    Assert.True(File.Exists(local), $"The manifest names \"{item.path}\", which is not on disk.");
+                    Assert.True(GitHash.Blob(File.ReadAllBytes(local)) == item.sha, $"\"{item.path}\" on disk is not the recorded blob {item.sha}.");
+                }
+                else
+                {
+                    Assert.True(Directory.Exists(local), $"The manifest names the folder \"{item.path}\", which is not on disk.");
+                }
+            }
+        }
+
+        Assert.Empty(Leftovers());
+    }
+
+    /// <summary>Staging folders, temporary files and anything in the temporary folder.</summary>
+    public List<string> Leftovers()
+    {
+        var found = new List<string>();
+        string temp = DataFolder + "/resource_temp";
+        if (Directory.Exists(temp))
+        {
+            found.AddRange(Directory.GetFileSystemEntries(temp));
+        }
+
+        if (Directory.Exists(CachePath))
+        {
+            found.AddRange(Directory.GetDirectories(CachePath, ".staging-*"));
+            found.AddRange(Directory.GetFiles(CachePath, "*.tmp", SearchOption.AllDirectories));
+        }
+
+        return found;
+    }
 
     /// <summary>Clicks the middle of a control the way a user would.</summary>
     public void Click(SceneObject target)
