@@ -173,52 +173,11 @@ internal sealed class DeliveryWorld : IDisposable
         AssertConsistent();
     }
 
-    /// <summary>
-    /// The cache states what the disk holds: every file the manifest names is under the content root
-    /// with its recorded git blob sha, every folder it names exists, and nothing lies in the
-    /// temporary or staging places that a start would keep.
-    /// </summary>
-    public void AssertConsistent()
-    {
-        if (File.Exists(ManifestPath))
-        {
-            CacheManifest manifest = ReadManifest();
-            foreach (TreeItem item in manifest.tree ?? [])
-            {
-                string local = manifest.branch + "/" + item.path;
-                if (item.type == "blob")
-                {
-                    Assert.True(File.Exists(local), $"The manifest names \"{item.path}\", which is not on disk.");
-                    Assert.True(GitHash.Blob(File.ReadAllBytes(local)) == item.sha, $"\"{item.path}\" on disk is not the recorded blob {item.sha}.");
-                }
-                else
-                {
-                    Assert.True(Directory.Exists(local), $"The manifest names the folder \"{item.path}\", which is not on disk.");
-                }
-            }
-        }
-
-        Assert.Empty(Leftovers());
-    }
+    /// <summary>The cache states what the disk holds (see <see cref="CacheCheck"/>).</summary>
+    public void AssertConsistent() => CacheCheck.AssertConsistent(DataFolder);
 
     /// <summary>Staging folders, temporary files and anything in the temporary folder.</summary>
-    public List<string> Leftovers()
-    {
-        var found = new List<string>();
-        string temp = DataFolder + "/resource_temp";
-        if (Directory.Exists(temp))
-        {
-            found.AddRange(Directory.GetFileSystemEntries(temp));
-        }
-
-        if (Directory.Exists(CachePath))
-        {
-            found.AddRange(Directory.GetDirectories(CachePath, ".staging-*"));
-            found.AddRange(Directory.GetFiles(CachePath, "*.tmp", SearchOption.AllDirectories));
-        }
-
-        return found;
-    }
+    public List<string> Leftovers() => CacheCheck.Leftovers(DataFolder);
 
     /// <summary>Clicks the middle of a control the way a user would.</summary>
     public void Click(SceneObject target)
@@ -289,5 +248,57 @@ internal sealed class DeliveryWorld : IDisposable
         catch (IOException)
         {
         }
+    }
+}
+
+/// <summary>What every road must leave in a data folder.</summary>
+internal static class CacheCheck
+{
+    /// <summary>
+    /// Every file the manifest names is under the content root with its recorded git blob sha,
+    /// every folder it names exists, and nothing lies in the temporary or staging places that a
+    /// start would keep.
+    /// </summary>
+    public static void AssertConsistent(string dataFolder)
+    {
+        string manifestPath = dataFolder + "/resource_cache/manifest.zav";
+        if (File.Exists(manifestPath))
+        {
+            CacheManifest manifest = CacheManifestFile.Read(manifestPath);
+            foreach (TreeItem item in manifest.tree ?? [])
+            {
+                string local = manifest.branch + "/" + item.path;
+                if (item.type == "blob")
+                {
+                    Assert.True(File.Exists(local), $"The manifest names \"{item.path}\", which is not on disk.");
+                    Assert.True(GitHash.Blob(File.ReadAllBytes(local)) == item.sha, $"\"{item.path}\" on disk is not the recorded blob {item.sha}.");
+                }
+                else
+                {
+                    Assert.True(Directory.Exists(local), $"The manifest names the folder \"{item.path}\", which is not on disk.");
+                }
+            }
+        }
+
+        Assert.Empty(Leftovers(dataFolder));
+    }
+
+    public static List<string> Leftovers(string dataFolder)
+    {
+        var found = new List<string>();
+        string temp = dataFolder + "/resource_temp";
+        string cache = dataFolder + "/resource_cache";
+        if (Directory.Exists(temp))
+        {
+            found.AddRange(Directory.GetFileSystemEntries(temp));
+        }
+
+        if (Directory.Exists(cache))
+        {
+            found.AddRange(Directory.GetDirectories(cache, ".staging-*"));
+            found.AddRange(Directory.GetFiles(cache, "*.tmp", SearchOption.AllDirectories));
+        }
+
+        return found;
     }
 }
