@@ -153,7 +153,7 @@ internal sealed class DrawListBuilder
         }
 
         var local = rt.rect;
-        var sprite = image.sprite;
+        var sprite = image.activeSprite;
         var source = sprite?.Rect ?? default;
         if (sprite is not null && image.preserveAspect && sprite.Height > 0 && local.height > 0)
         {
