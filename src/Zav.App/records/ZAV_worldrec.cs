@@ -129,6 +129,12 @@ public partial class ZAV_worldrec : Component
         ScrollContent.sizeDelta = new Vector2(0, (count * rowHeight) + ContentExtra);
         SetRowRange(count);
         yield return StartTask(RowsCoroutine(), "ZAV_worldrec.Rows");
+
+        // A reopened board keeps its scroll position: bring it inside the new list's range, and
+        // show the jump control and the rows for where it stands.
+        ScrollTo(ScrollContent.LocalPosition.Y);
+        culling_position = -1;
+        ScrollUpdate();
     }
 
     /// <summary>The ranking a tab shows; a missing ranking counts as empty.</summary>
