@@ -31,53 +31,55 @@ public partial class ZAV_worldrec
     /// <summary>The table's scroll event: jump control, row number and culling for the current scroll position.</summary>
     public void ScrollUpdate()
     {
-        float y = ScrollContent.LocalPosition.Y;
+        int row = JumpControlUpdate(ScrollContent.LocalPosition.Y);
+        if (row != culling_position)
+        {
+            CullingUpdate(row);
+        }
+    }
+
+    /// <summary>
+    /// Shows the jump control for scroll position <paramref name="y"/>: hidden above 300, coming in
+    /// across the band with the table's shift, and from 556 on with the row it shows. Returns the
+    /// row to cull around (0 above 556).
+    /// </summary>
+    private int JumpControlUpdate(float y)
+    {
         var mask = ScrollControl[0].GetComponent<RectMask>();
         ShiftTable(y);
         if (y < JumpShownFrom)
         {
             ScrollControl[0].SetActive(false);
-            if (culling_position != 0)
-            {
-                CullingUpdate(0);
-            }
+            return 0;
         }
-        else if (y < RowBase + 1)
+
+        // Past the band the group is shown too, also when a jump or a reopened board lands there
+        // without passing through the band.
+        ScrollControl[0].SetActive(true);
+        if (y < RowBase + 1)
         {
-            ScrollControl[0].SetActive(true);
             if (mask is not null)
             {
                 float soft = (int)(RowBase - y) * 10;
                 mask.softness = new Vector2(soft, soft);
             }
 
-            if (culling_position != 0)
-            {
-                CullingUpdate(0);
-            }
+            return 0;
         }
-        else
+
+        if (mask is not null)
         {
-            // Past the band the group is always shown, also when a jump or a reopened board
-            // lands here without passing through the band.
-            ScrollControl[0].SetActive(true);
-            if (mask is not null)
-            {
-                mask.softness = Vector2.Zero;
-            }
-
-            int row = RowAt(y, RowCount, RowHeight);
-
-            // At the end of the scroll range the view shows the last row, so the jump controls
-            // name it: a jump to the last row lands there and reads back as that row.
-            int shown = y >= MaxScroll && RowCount > 0 ? RowCount : row;
-            RowField.text = shown.ToString(CultureInfo.InvariantCulture);
-            RowSlider.SetValueWithoutNotify(shown);
-            if (row != culling_position)
-            {
-                CullingUpdate(row);
-            }
+            mask.softness = Vector2.Zero;
         }
+
+        int row = RowAt(y, RowCount, RowHeight);
+
+        // At the end of the scroll range the view shows the last row, so the jump controls name
+        // it: a jump to the last row lands there and reads back as that row.
+        int shown = y >= MaxScroll && RowCount > 0 ? RowCount : row;
+        RowField.text = shown.ToString(CultureInfo.InvariantCulture);
+        RowSlider.SetValueWithoutNotify(shown);
+        return row;
     }
 
     /// <summary>

@@ -130,11 +130,10 @@ public partial class ZAV_worldrec : Component
         SetRowRange(count);
         yield return StartTask(RowsCoroutine(), "ZAV_worldrec.Rows");
 
-        // A reopened board keeps its scroll position: bring it inside the new list's range, and
-        // show the jump control and the rows for where it stands.
+        // A reopened board keeps its scroll position: bring it inside the new list's range and
+        // show the jump control for where it stands. The rows stay active until the next cull.
         ScrollTo(ScrollContent.LocalPosition.Y);
-        culling_position = -1;
-        ScrollUpdate();
+        JumpControlUpdate(ScrollContent.LocalPosition.Y);
     }
 
     /// <summary>The ranking a tab shows; a missing ranking counts as empty.</summary>

@@ -48,24 +48,25 @@ public sealed class ZAV_worldrecScrollTests : IDisposable
         board.ScrollTo(556);
         Assert.Equal("1", RowField);
 
-        // ⌊3445 ÷ ((9800 − 555) ÷ 200)⌋ = 74, and the 30 rows around it are active.
+        // ⌊3445 ÷ ((9800 − 555) ÷ 200)⌋ = 74, and the rows from 15 above it to a view below it are active.
         board.ScrollTo(4000);
         Assert.Equal("74", RowField);
         Assert.Equal(74, RowSlider.value);
-        Assert.Equal(Enumerable.Range(59, 30), board.ActiveRows());
+        Assert.Equal(Enumerable.Range(59, 36), board.ActiveRows());
         Assert.Equal(0, jumps);
 
-        // Back near the top the first 25 rows come back.
+        // Back near the top the first 33 rows come back, and the table slides back under its header.
         board.ScrollTo(100);
         Assert.False(Jump.ActiveSelf);
-        Assert.Equal(Enumerable.Range(0, 25), board.ActiveRows());
+        Assert.Equal(Enumerable.Range(0, 33), board.ActiveRows());
+        Assert.Equal(0, B.UI_manager.info_table.Transform.LocalPosition.X, 3);
     }
 
     [Theory]
-    [InlineData(0, 0, 24)]
-    [InlineData(12, 0, 24)]
-    [InlineData(13, 0, 27)]
-    [InlineData(40, 25, 54)]
+    [InlineData(0, 0, 32)]
+    [InlineData(12, 0, 32)]
+    [InlineData(13, 0, 33)]
+    [InlineData(40, 25, 60)]
     [InlineData(195, 180, 199)]
     [InlineData(230, -1, -1)]
     public void Culling_keeps_a_window_of_rows_active(int row, int first, int last)
