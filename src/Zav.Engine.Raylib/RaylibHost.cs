@@ -59,7 +59,7 @@ public sealed partial class RaylibHost : IDisposable
         Engine.Input.ScreenWidth = GetScreenWidth();
         Engine.Input.ScreenHeight = GetScreenHeight();
 
-        textures = new TextureCache();
+        textures = new TextureCache(Engine);
         fonts = new FontAtlas(FontLocator.Regular(), FontLocator.Bold());
         renderer = new FrameRenderer(Engine, textures, fonts);
         AttachEngineServices();

@@ -144,7 +144,12 @@ internal sealed class DeliveryWorld : IDisposable
                 throw new TimeoutException($"{what ?? "The condition"} did not come true within {maxSeconds} s (status \"{Status}\", seen: {string.Join(" | ", statuses)}).");
             }
 
-            if (WebRequest.InFlight > 0)
+            if (Duvoza?.RunningWork is { } work)
+            {
+                // Work on a worker takes real time; the virtual clock waits for it.
+                work.Wait(TimeSpan.FromSeconds(30));
+            }
+            else if (WebRequest.InFlight > 0)
             {
                 // Real time for the service; engine time only moves with frames.
                 WebRequest.WaitForProgress(WebRequest.ProgressCount, TimeSpan.FromMilliseconds(idle++ < 200 ? 2 : 20));

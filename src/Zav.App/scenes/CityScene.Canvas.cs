@@ -17,6 +17,7 @@ public sealed partial class CityScene
     private SceneObject loading = null!;
     private SceneObject loadingBackground = null!;
     private Text loadingState = null!;
+    private SceneObject loadingFailed = null!;
 
     private void BuildCanvas()
     {
@@ -105,6 +106,15 @@ public sealed partial class CityScene
             TextAnchor.MiddleRight);
         loadingState.rectTransform!.pivot = new Vector2(1, 0.5f);
         Fill(Band("Accent", shade.SceneObject, top: true, 4), Accent);
+
+        // The way on from a failed start, above the shade; hidden until the start fails.
+        var failed = Rect("LOADING_failed", rect.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(700, 88));
+        MakeButton("Restart", failed.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(320, 88), "Restart", () => manager.RestartAfterFailedStart(),
+            pivot: new Vector2(0, 0.5f));
+        MakeButton("Quit", failed.SceneObject, new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(320, 88), "Quit", () => manager.QuitAfterFailedStart(),
+            "UI/button/secondary", pivot: new Vector2(1, 0.5f));
+        loadingFailed = failed.SceneObject;
+        loadingFailed.SetActive(false);
 
         // "LOADING": the overlay fades away over the camera's intro.
         var animator = rect.SceneObject.AddComponent<Animator>();

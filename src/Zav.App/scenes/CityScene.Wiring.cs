@@ -36,6 +36,7 @@ public sealed partial class CityScene
             LOADING = loading,
             LOADING_Background = loadingBackground,
             LOADING_state = loadingState,
+            LOADING_failed = loadingFailed,
             INPUT = input,
             RUVUDEDA = showroomRoot,
             SETTINGS = settingsRoot,

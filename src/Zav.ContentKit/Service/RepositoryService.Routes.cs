@@ -269,16 +269,26 @@ public sealed partial class RepositoryService
         path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase) ||
         path.EndsWith(".agreement", StringComparison.OrdinalIgnoreCase);
 
-    static Task SendJson(HttpContext ctx, int status, JsonNode body, RouteFault? fault) =>
+    Task SendJson(HttpContext ctx, int status, JsonNode body, RouteFault? fault) =>
         Send(ctx, status, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(body.ToJsonString(Pretty)), fault);
 
-    static Task SendText(HttpContext ctx, int status, string body, RouteFault? fault) =>
+    Task SendText(HttpContext ctx, int status, string body, RouteFault? fault) =>
         Send(ctx, status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(body), fault);
 
-    static async Task Send(HttpContext ctx, int status, string contentType, byte[] body, RouteFault? fault)
+    async Task Send(HttpContext ctx, int status, string contentType, byte[] body, RouteFault? fault)
     {
         ctx.Response.StatusCode = status;
         ctx.Response.ContentType = contentType;
+        if (CompressReplies)
+        {
+            ctx.Response.Headers.Vary = "Accept-Encoding";
+            if (ReplyEncoding.Choose(ctx.Request.Headers.AcceptEncoding.ToString()) is { } encoding)
+            {
+                ctx.Response.Headers.ContentEncoding = encoding;
+                body = ReplyEncoding.Compress(body, encoding);
+            }
+        }
+
         ctx.Response.ContentLength = body.Length;
         if (fault?.Kind == FaultKind.CutMidBody)
         {

@@ -20,6 +20,7 @@ public sealed partial class RepositoryService : IAsyncDisposable
     readonly ConcurrentQueue<RecordedRequest> requests = new();
     readonly ConcurrentDictionary<ServiceRoute, RouteFault> faults = new();
     readonly ConcurrentDictionary<(string Sha, HostileZip Kind), Lazy<byte[]>> zips = new();
+    readonly WireCounter wire;
     int apiCount;
 
     public RepositoryHistory History { get; }
@@ -51,10 +52,22 @@ public sealed partial class RepositoryService : IAsyncDisposable
     /// <summary>The form of every archive served from now on.</summary>
     public HostileZip ArchiveForm { get; set; } = HostileZip.None;
 
-    RepositoryService(WebApplication app, RepositoryHistory history)
+    /// <summary>
+    /// When set, API and raw replies are sent compressed to a client that asks for it (gzip
+    /// preferred, then brotli), as GitHub does; archives never are. On by default.
+    /// </summary>
+    public bool CompressReplies { get; set; } = true;
+
+    /// <summary>Bytes written to client connections since the start or the last <see cref="ResetWireBytes"/>: headers and bodies as sent.</summary>
+    public long WireBytes => wire.Sent;
+
+    public void ResetWireBytes() => wire.Reset();
+
+    RepositoryService(WebApplication app, RepositoryHistory history, WireCounter wire)
     {
         this.app = app;
         History = history;
+        this.wire = wire;
     }
 
     /// <summary>Starts the service on 127.0.0.1; port 0 picks a free port.</summary>
@@ -62,13 +75,14 @@ public sealed partial class RepositoryService : IAsyncDisposable
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
+        var wire = new WireCounter();
         builder.WebHost.ConfigureKestrel(o =>
         {
-            o.Listen(IPAddress.Loopback, port);
+            o.Listen(IPAddress.Loopback, port, listen => listen.Use(wire.Middleware));
             o.AddServerHeader = false;
         });
         var app = builder.Build();
-        var service = new RepositoryService(app, history);
+        var service = new RepositoryService(app, history, wire);
         app.Run(service.HandleAsync);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -24,17 +24,22 @@ public sealed class StoredSettings
         Load();
     }
 
-    /// <summary>The settings that <see cref="Prefs"/> reads: the running engine's, else the ones set here, else those of the current data folder.</summary>
+    /// <summary>
+    /// The settings that <see cref="Prefs"/> reads: the current engine's, else the ones set here
+    /// in the calling flow, else those of the default platform's data folder, opened once for the
+    /// process.
+    /// </summary>
     public static StoredSettings Current
     {
-        get => Engine.Current?.StoredSettings ?? (current ??= ForDataFolder(Platform.Current.DataPath));
-        set => current = value;
+        get => Engine.Current?.StoredSettings ?? SetInFlow.Value ?? Default.Value;
+        set => SetInFlow.Value = value;
     }
 
-    private static StoredSettings? current;
+    private static readonly AsyncLocal<StoredSettings?> SetInFlow = new();
+    private static readonly Lazy<StoredSettings> Default = new(() => ForDataFolder(Platform.Current.DataPath));
 
-    /// <summary>Forgets the current settings, so the next use opens those of the current data folder.</summary>
-    internal static void ResetCurrent() => current = null;
+    /// <summary>Forgets the settings set in the calling flow.</summary>
+    internal static void ResetCurrent() => SetInFlow.Value = null;
 
     public string FilePath { get; }
 
