@@ -3,10 +3,10 @@ using Zav.App.Tests.Shell;
 using Zav.ContentKit;
 using Zav.Engine;
 
-namespace Zav.App.Tests.ContentKit;
+namespace Zav.App.Tests.Screens;
 
 /// <summary>The sample as a user meets it: every text and name a screen shows reads as real content.</summary>
-public sealed class SampleTranslationTests
+public sealed class SampleReadingTests
 {
     /// <summary>Every English text the city scene looks up: its labels, pin names, glossary, popups, tutorial messages and failure text.</summary>
     private static List<string> CityTexts()
