@@ -7,7 +7,8 @@ namespace Zav.Engine.Raylib;
 /// <summary>
 /// Runs an <see cref="Engine"/> in a resizable window drawn with raylib: the same frame as the
 /// headless host, with real time (the clock advances by the measured frame time, at most
-/// <see cref="MaxFrameStep"/> per frame), the window's mouse, wheel and keys as input, and the
+/// <see cref="MaxFrameStep"/> per frame) or, for tests, a fixed step per frame
+/// (<see cref="RaylibHostOptions.FixedStep"/>), the window's mouse, wheel and keys as input, and the
 /// frame's draw lists drawn after <see cref="Engine.RunFrame"/>: render-texture cameras first,
 /// then the main camera, then the canvas. The loop ends when the window is closed or the app
 /// asks to quit. One window per process; everything it loads is unloaded on <see cref="Dispose"/>.
@@ -19,6 +20,9 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>The longest frame step the engine clock takes, so a stall does not leap timers.</summary>
     public const double MaxFrameStep = 0.1;
 
+    /// <summary>On the fixed step, the longest real time a frame waits for a pending operation.</summary>
+    private static readonly TimeSpan OperationWaitPerFrame = TimeSpan.FromMilliseconds(20);
+
     private static RaylibHost? open;
 
     private readonly RaylibHostOptions window;
@@ -27,6 +31,7 @@ public sealed partial class RaylibHost : IDisposable
     private readonly FrameRenderer renderer;
     private int appliedFrameRate = int.MinValue;
     private int framesRun;
+    private volatile bool quitAsked;
     private bool disposed;
 
     public RaylibHost(EngineOptions? options = null, RaylibHostOptions? windowOptions = null)
@@ -72,6 +77,9 @@ public sealed partial class RaylibHost : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>Asks the app to quit as its own quit control does, from any thread (a signal handler): the loop quits at its next frame.</summary>
+    public void RequestQuit() => quitAsked = true;
+
     public void RegisterScene(int buildIndex, Action<Scene> build) => Engine.RegisterScene(buildIndex, build);
 
     /// <summary>Loads a scene at once (between frames).</summary>
@@ -89,7 +97,7 @@ public sealed partial class RaylibHost : IDisposable
     public int Run(ScreenshotRequest? screenshot = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        while (!WindowShouldClose() && !Engine.Platform.QuitRequested)
+        while (!ShouldStop())
         {
             RunOneFrame();
             if (screenshot is not null && screenshot.IsDue(framesRun, Engine.Clock.Time))
@@ -97,31 +105,81 @@ public sealed partial class RaylibHost : IDisposable
                 return RenderScreenshot(screenshot.Path) ? 0 : 1;
             }
 
-            Present(null);
+            PresentOrSkip();
         }
 
         return screenshot is null ? 0 : 1;
+    }
+
+    /// <summary>Runs frames until the engine clock reaches <paramref name="seconds"/>; false when the window closed or the app quit first.</summary>
+    public bool RunUntilTime(double seconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        while (Engine.Clock.Time < seconds - 1e-9)
+        {
+            if (ShouldStop())
+            {
+                return false;
+            }
+
+            RunOneFrame();
+            PresentOrSkip();
+        }
+
+        return true;
     }
 
     /// <summary>Runs frames until the screenshot's frame and writes it; false when it could not be written or the window closed first.</summary>
     public bool RunUntilScreenshot(string path, int frames = ScreenshotRequest.DefaultFrames, double? atSeconds = null) =>
         Run(new ScreenshotRequest(path, frames, atSeconds)) == 0;
 
+    /// <summary>Whether the loop ends here: the window was closed, or the app quit (also when asked to from outside).</summary>
+    private bool ShouldStop()
+    {
+        if (quitAsked)
+        {
+            Engine.Platform.Quit();
+        }
+
+        return WindowShouldClose() || Engine.Platform.QuitRequested;
+    }
+
     private void RunOneFrame()
     {
         ApplyFrameRate();
         ReadInput();
         Engine.Current = Engine;
-        var dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
+        double dt;
+        if (window.FixedStep is { } step)
+        {
+            WaitForOperations();
+            dt = step;
+        }
+        else
+        {
+            dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
+        }
+
         Engine.RunFrame(dt);
         UpdateEngineServices();
         framesRun++;
     }
 
+    /// <summary>On the fixed step: waits a little for a pending operation (a web request) before the frame, so that it costs little virtual time.</summary>
+    private void WaitForOperations()
+    {
+        var until = DateTime.UtcNow + OperationWaitPerFrame;
+        while (Engine.HasPendingOperations && !Engine.Tasks.AnyOperationDone() && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+        }
+    }
+
     private void ApplyFrameRate()
     {
         var wanted = Engine.Platform.TargetFrameRate;
-        var fps = wanted > 0 ? wanted : window.DefaultFrameRate;
+        // On the fixed step nothing waits for the clock: no limit (raylib reads 0 as none).
+        var fps = window.FixedStep is not null ? 0 : wanted > 0 ? wanted : window.DefaultFrameRate;
         if (fps != appliedFrameRate)
         {
             SetTargetFPS(fps);
@@ -131,6 +189,8 @@ public sealed partial class RaylibHost : IDisposable
 
     private static readonly (MouseButton Button, int Pointer)[] MouseButtons =
         [(MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2)];
+
+    private readonly List<KeyboardKey> pressedKeys = [];
 
     private void ReadInput()
     {
@@ -143,14 +203,8 @@ public sealed partial class RaylibHost : IDisposable
         input.SetMousePosition(at);
         foreach (var (button, id) in MouseButtons)
         {
-            if (IsMouseButtonPressed(button))
-            {
-                input.PointerDown(id, at);
-            }
-            else if (IsMouseButtonReleased(button))
-            {
-                input.PointerUp(id, at);
-            }
+            var reading = new WindowInput.ButtonReading(IsMouseButtonPressed(button), IsMouseButtonReleased(button), IsMouseButtonDown(button));
+            WindowInput.Button(input, id, reading, at);
         }
 
         var wheel = GetMouseWheelMove();
@@ -159,35 +213,18 @@ public sealed partial class RaylibHost : IDisposable
             input.AddWheel(wheel);
         }
 
-        ReadKeys(input);
+        pressedKeys.Clear();
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        {
+            pressedKeys.Add((KeyboardKey)key);
+        }
+
+        WindowInput.Keys(input, pressedKeys, static key => IsKeyDown(key));
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
             if (Rune.IsValid(c) && c >= 32)
             {
                 input.TypeText(char.ConvertFromUtf32(c));
-            }
-        }
-    }
-
-    private static void ReadKeys(InputState input)
-    {
-        // Several window keys may stand for one engine key (both Enter keys): it is held while any is.
-        Span<bool> held = stackalloc bool[(int)KeyCode.Alpha9 + 1];
-        foreach (var (key, code) in KeyMap.Keys)
-        {
-            held[(int)code] |= IsKeyDown(key);
-        }
-
-        foreach (var (_, code) in KeyMap.Keys)
-        {
-            var down = held[(int)code];
-            if (down && !input.GetKey(code))
-            {
-                input.KeyDown(code);
-            }
-            else if (!down && input.GetKey(code))
-            {
-                input.KeyUp(code);
             }
         }
     }
@@ -223,6 +260,25 @@ public sealed partial class RaylibHost : IDisposable
 
         renderer.FinishFrame();
         textures.Sweep();
+    }
+
+    private void PresentOrSkip()
+    {
+        if (window.DrawEvery > 0 && framesRun % window.DrawEvery == 0)
+        {
+            Present(null);
+        }
+        else
+        {
+            SkipPresent();
+        }
+    }
+
+    /// <summary>A frame that is not drawn: the window's events are still read, and new texts reach the font atlas.</summary>
+    private void SkipPresent()
+    {
+        renderer.FinishFrame();
+        PollInputEvents();
     }
 
     private static void EndDrawingIfNeeded()

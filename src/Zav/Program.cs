@@ -78,6 +78,8 @@ public static class Program
             }
         }
 
+        // From here on, Ctrl+C and SIGTERM end the app as its quit control does.
+        using var signals = new QuitSignals();
         if (dataDir is not null)
         {
             Directory.CreateDirectory(dataDir);
@@ -102,15 +104,25 @@ public static class Program
             using var host = new HeadlessHost(options);
             AppScenes.Register(host.Engine);
             host.LoadScene(DownloadScene.BuildIndex);
-            host.RunFrames(count);
+            for (var i = 0; i < count && !host.Engine.Platform.QuitRequested; i++)
+            {
+                if (signals.Received)
+                {
+                    host.Engine.Platform.Quit();
+                    break;
+                }
+
+                host.RunFrames(1);
+            }
+
             Console.WriteLine($"ZAV: ran {host.Engine.Clock.FrameCount} frames headless");
             return 0;
         }
 
-        return RunWindow(options, screenshot is null ? null : new ScreenshotRequest(screenshot, screenshotFrames, screenshotAt));
+        return RunWindow(options, screenshot is null ? null : new ScreenshotRequest(screenshot, screenshotFrames, screenshotAt), signals);
     }
 
-    private static int RunWindow(EngineOptions options, ScreenshotRequest? screenshot)
+    private static int RunWindow(EngineOptions options, ScreenshotRequest? screenshot, QuitSignals signals)
     {
         if (!RaylibHost.HasDisplay)
         {
@@ -119,6 +131,7 @@ public static class Program
         }
 
         using var host = new RaylibHost(options);
+        signals.OnReceived(host.RequestQuit);
         AppScenes.Register(host.Engine);
         host.LoadScene(DownloadScene.BuildIndex);
         return host.Run(screenshot);

@@ -27,6 +27,9 @@ internal sealed class CityWindow : IDisposable
         city.Host.Dispose();
     }
 
+    /// <summary>The virtual time each frame advances the clock by.</summary>
+    public const double Step = 1.0 / 60;
+
     public RaylibHost Host => host ?? throw new InvalidOperationException("the window is not open");
 
     /// <summary>The virtual clock's time, in seconds.</summary>
@@ -36,7 +39,7 @@ internal sealed class CityWindow : IDisposable
     public void Open()
     {
         host = new RaylibHost(new EngineOptions { DataFolder = city.DataFolder, SystemLanguage = "English", RandomSeed = 5 },
-            new RaylibHostOptions { Width = 1920, Height = 1080 });
+            new RaylibHostOptions { Width = 1920, Height = 1080, FixedStep = Step, DrawEvery = 0 });
         CityScene.Register(host.Engine);
         host.LoadScene(CityScene.BuildIndex);
     }
@@ -53,11 +56,11 @@ internal sealed class CityWindow : IDisposable
     /// <summary>Declines the tutorial offer on its popup.</summary>
     public static void DeclineTutorial() => ZAV_popup.mgr!.POPUP_v2[4].GetComponent<Button>()!.onClick.Invoke();
 
-    /// <summary>Runs the window until <paramref name="at"/> seconds and checks that it drew a frame there.</summary>
+    /// <summary>Runs the window until <paramref name="at"/> seconds and checks that it was still open then.</summary>
     public void Wait(double at) => Assert.True(Run(at));
 
-    /// <summary>Runs the window until <paramref name="at"/> seconds; whether a frame was drawn there is the caller's to check.</summary>
-    public bool Run(double at) => Host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: at);
+    /// <summary>Runs the window until <paramref name="at"/> seconds; false when it closed first.</summary>
+    public bool Run(double at) => Host.RunUntilTime(at);
 
     /// <summary>Runs the window until <paramref name="at"/> seconds and keeps the picture drawn there as <paramref name="name"/>.</summary>
     public void Shoot(string name, double at)

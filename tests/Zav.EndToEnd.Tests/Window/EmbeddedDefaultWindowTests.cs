@@ -43,7 +43,8 @@ public sealed class EmbeddedDefaultWindowTests : IDisposable
 
         using var sample = Zav.SampleRepositoryService.StartAsync(Path.Combine(folder, "sample"), TextWriter.Null).GetAwaiter().GetResult();
         ByteGate gate = sample.Service.HoldArchive();
-        using var host = new RaylibHost(new EngineOptions { DataFolder = Path.Combine(folder, "data"), SystemLanguage = "English" });
+        using var host = new RaylibHost(new EngineOptions { DataFolder = Path.Combine(folder, "data"), SystemLanguage = "English" },
+            new RaylibHostOptions { FixedStep = 1.0 / 60, DrawEvery = 0 });
         AppScenes.Register(host.Engine);
         host.LoadScene(DownloadScene.BuildIndex);
         double t = 0;
@@ -55,6 +56,8 @@ public sealed class EmbeddedDefaultWindowTests : IDisposable
             return path;
         }
 
+        void Wait(double after) => Assert.True(host.RunUntilTime(host.Engine.Clock.Time + after), "the window closed");
+
         void Click(string path)
         {
             var target = host.Engine.ActiveScene!.Find(path)!;
@@ -62,9 +65,9 @@ public sealed class EmbeddedDefaultWindowTests : IDisposable
             var r = rect.WorldRect;
             var at = rect.Canvas!.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
             host.Engine.Input.PointerDown(InputState.FirstTouchId, at);
-            Shot("click", 0.05);
+            Wait(0.05);
             host.Engine.Input.PointerUp(InputState.FirstTouchId, at);
-            Shot("click", 0.05);
+            Wait(0.05);
         }
 
         AssertDrawn(Shot("agreement", 2.0));
@@ -83,10 +86,10 @@ public sealed class EmbeddedDefaultWindowTests : IDisposable
 
         gate.Open();
         AssertDrawn(Shot("unpacking", 2.2));
-        Shot("finishing", 4.0);
+        Wait(4.0);
         for (int i = 0; i < 40 && host.Engine.ActiveScene?.BuildIndex != CityScene.BuildIndex; i++)
         {
-            Shot("waiting", 0.5);
+            Wait(0.5);
         }
 
         Assert.Equal(CityScene.BuildIndex, host.Engine.ActiveScene!.BuildIndex);

@@ -16,7 +16,7 @@ public sealed class GalleryWindowTests : IDisposable
     {
         Assert.True(RaylibHost.HasDisplay, "No display to open a window on: CI must run the window tests under Xvfb (./test.sh does).");
         var path = Environment.GetEnvironmentVariable("ZAV_GALLERY_PNG") is { Length: > 0 } keep ? keep : Path.Combine(folder, "gallery.png");
-        using (var host = new RaylibHost(new EngineOptions { DataFolder = Path.Combine(folder, "data") }))
+        using (var host = new RaylibHost(new EngineOptions { DataFolder = Path.Combine(folder, "data") }, new RaylibHostOptions { FixedStep = 1.0 / 60, DrawEvery = 0 }))
         {
             host.RegisterScene(0, Gallery.Build);
             host.LoadScene(0);
