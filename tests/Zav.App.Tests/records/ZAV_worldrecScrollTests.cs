@@ -134,6 +134,44 @@ public sealed class ZAV_worldrecScrollTests : IDisposable
     }
 
     [Theory]
+    [InlineData("0", 1)]
+    [InlineData("-5", 1)]
+    [InlineData("68", 68)]
+    [InlineData("69", 68)]
+    [InlineData("250", 68)]
+    public void The_row_field_goes_to_the_nearest_row_and_the_view_stays_inside_the_list(string typed, int row)
+    {
+        VWR_rating_t1 = BoardFixture.Ranking(68);
+        board.Show(0);
+        board.ScrollTo(0);
+        B.ScrollControl[1].GetComponent<InputField>()!.text = typed;
+        B.ScrollPositionSet(false);
+        Assert.Equal(row.ToString(System.Globalization.CultureInfo.InvariantCulture), RowField);
+        board.City.Host.RunFrame();
+
+        float y = B.ScrollContent.LocalPosition.Y;
+        Assert.InRange(y, 0, board.MaxScroll);
+        Assert.Equal(row.ToString(System.Globalization.CultureInfo.InvariantCulture), RowField);
+        Assert.True(Jump.ActiveSelf);
+        Assert.NotEmpty(board.RowsInView());
+        Assert.Empty(board.RowsInView().Except(board.ActiveRows()));
+    }
+
+    [Fact]
+    public void A_reopened_board_past_the_band_shows_its_jump_control()
+    {
+        board.ScrollTo(1400);
+        Assert.True(Jump.ActiveSelf);
+        board.City.M.StartDynamicFunction("wr-city");
+        board.City.Host.RunFor(3);
+        Jump.SetActive(false);
+        board.City.M.CheckMapPinClick(2);
+        board.City.Host.RunFor(1.2);
+        Assert.Equal(1400, B.ScrollContent.LocalPosition.Y);
+        Assert.True(Jump.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("12a")]
     [InlineData("")]
     [InlineData("4.5")]
