@@ -36,12 +36,16 @@ public class RestartAndControlsTests
     public void Restart_after_the_manifest_was_written_runs_the_update_checks()
     {
         using var world = new DeliveryWorld();
+        bool Saw(string pathEnd) => world.Service.Requests.Any(r => r.Path.EndsWith(pathEnd, StringComparison.Ordinal));
         world.ConfirmDownload();
-        world.RunUntil(() => world.Status == "Check minor updates...", 60);
+        world.RunUntil(() => File.Exists(world.ManifestPath) && Saw("/commits/main"), 60, "The manifest and the head-commit request");
         byte[] manifest = File.ReadAllBytes(world.ManifestPath);
 
+        world.Service.ClearRequests();
         world.Duvoza!.RestartDuvOza();
-        world.RunUntil(() => world.Status == "Check release updates...", 10);
+        world.RunUntil(() => Saw("/commits/main"), 10, "The head-commit request after the restart");
+        Assert.True(Saw("/tags"), "the release check ran again");
+        Assert.DoesNotContain(world.Service.Requests, r => r.Path.Contains("/zipball/", StringComparison.Ordinal));
         Assert.Equal(manifest, File.ReadAllBytes(world.ManifestPath));
         world.RunToCity();
     }

@@ -12,20 +12,63 @@ namespace Zav.App;
 /// </summary>
 public static class CacheManifestFile
 {
+    /// <summary>The part of a manifest read before its tree is looked at; the header fields stand first in a written manifest.</summary>
+    private const int HeaderChunk = 16 * 1024;
+
     /// <summary>Reads the whole file by strict JSON reading; any failure is a <see cref="ContentLoadException"/>.</summary>
     public static CacheManifest Read(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentLoadException("manifest.zav", e.Message, e);
         }
 
-        CacheManifest manifest = ContentFiles.Parse<CacheManifest>("manifest.zav", text, strict: true);
+        return Checked(path, ContentFiles.Parse<CacheManifest>("manifest.zav", bytes, strict: true));
+    }
+
+    /// <summary>
+    /// Reads only <c>branch</c>, <c>lastRelease</c> and <c>lastCommitSha</c>, by strict JSON reading:
+    /// the members before <c>tree</c>, whose listing is neither read nor checked, so the result's
+    /// <c>tree</c> is absent. A written manifest holds its tree last, so only its first bytes are
+    /// read; a manifest with the tree first is read up to its end. Any failure is a
+    /// <see cref="ContentLoadException"/>.
+    /// </summary>
+    public static CacheManifest ReadHeader(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            long length = stream.Length;
+            byte[] head = new byte[(int)Math.Min(length, HeaderChunk)];
+            stream.ReadExactly(head);
+            if (!Json.TryStrictHead(head, head.Length == length, nameof(CacheManifest.tree), out CacheManifest? manifest))
+            {
+                byte[] whole = new byte[length];
+                head.CopyTo(whole, 0);
+                stream.ReadExactly(whole.AsSpan(head.Length));
+                Json.TryStrictHead(whole, true, nameof(CacheManifest.tree), out manifest);
+            }
+
+            return Checked(path, manifest ?? throw new ContentLoadException("manifest.zav", "empty document"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentLoadException("manifest.zav", e.Message, e);
+        }
+        catch (JsonReadException e)
+        {
+            throw new ContentLoadException("manifest.zav", "not readable: " + e.Message, e);
+        }
+    }
+
+    /// <summary>The manifest read from <paramref name="path"/>, once its content root is known to be a folder of the cache folder.</summary>
+    private static CacheManifest Checked(string path, CacheManifest manifest)
+    {
         string cacheFolder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (!IsContentRootIn(cacheFolder, manifest.branch))
         {

@@ -62,10 +62,14 @@ public partial class ZAV_manager
         Settings_ChangeLoadingScreen("start");
     }
 
-    /// <summary>Writes the seven settings keys; reloads the city when the language was toggled.</summary>
+    /// <summary>
+    /// Writes the seven settings keys; reloads the city when the language was toggled. A write that
+    /// fails is shown to the user, and the reload then waits until the notice is closed.
+    /// </summary>
     public void Settings_Save()
     {
         ref var s = ref UI_setset;
+        var earlierFailure = Prefs.LastWriteError;
         Prefs.SetInt(KeyAudioClip, s.Audio_Clip.value);
         Prefs.SetFloat(KeyVolumeMusic, s.Audio_Volume_Music.value);
         Prefs.SetFloat(KeyVolumeEffects, s.Audio_Volume_Effects.value);
@@ -73,11 +77,16 @@ public partial class ZAV_manager
         Prefs.SetFloat(KeyCameraSensitivity, s.CameraSensivity.value);
         Prefs.SetInt(KeyPro, ZAV_ruvudeda.mgr?.PROmode == true ? 1 : 0);
         Prefs.SetInt(KeyEnglishForced, ZAV_alicezation.mgr?.actL == "EN" ? 1 : 0);
+        if (Prefs.LastWriteError is { } failure && !ReferenceEquals(failure, earlierFailure))
+        {
+            ShowWriteFailure("The settings", failure);
+            reloadAfterNotice = s.reboot;
+            return;
+        }
+
         if (s.reboot)
         {
-            // Archives cannot be loaded twice: the reloaded city loads them afresh.
-            AssetArchive.UnloadAll(true);
-            SceneObject.Scene?.Engine.LoadScene(1);
+            ReloadCity();
         }
     }
 

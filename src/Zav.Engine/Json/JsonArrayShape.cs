@@ -18,7 +18,7 @@ internal sealed class JsonArrayShape<TElement>(Func<JsonShape<TElement>> element
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 

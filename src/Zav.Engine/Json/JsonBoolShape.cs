@@ -20,7 +20,7 @@ internal sealed class JsonBoolShape : JsonShape<bool>
             case JsonTokenType.String:
                 return bool.TryParse(reader.GetString(), out var b) ? b : fallback;
             default:
-                reader.Skip();
+                JsonSkip.Value(ref reader);
                 return fallback;
         }
     }

@@ -29,7 +29,7 @@ internal sealed class JsonEnumShape<T> : JsonShape<T>
 
                 return Enum.TryParse<T>(text, ignoreCase: true, out var named) ? named : fallback;
             default:
-                reader.Skip();
+                JsonSkip.Value(ref reader);
                 return fallback;
         }
     }

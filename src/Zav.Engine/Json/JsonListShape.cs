@@ -20,7 +20,7 @@ internal sealed class JsonListShape<TList, TElement>(Func<JsonShape<TElement>> e
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 

@@ -25,7 +25,7 @@ internal sealed class JsonMapShape<TMap, TValue>(Func<int, IDictionary<string, T
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 

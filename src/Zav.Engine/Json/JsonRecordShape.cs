@@ -46,7 +46,7 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 
@@ -64,11 +64,77 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
             }
             else
             {
-                reader.Skip();
+                JsonSkip.Value(ref reader);
             }
         }
 
         return target;
+    }
+
+    /// <summary>
+    /// Reads the members of the top-level object other than <paramref name="stopKey"/>, from a text
+    /// that may be only the document's beginning: at that key the read ends when every other member
+    /// was read already, else its value is skipped unread and the read goes on. False when the text
+    /// ends first, so more of it is needed.
+    /// </summary>
+    public bool TryReadHead(ref Utf8JsonReader reader, JsonReadContext context, ReadOnlySpan<byte> stopKey, out T value)
+    {
+        value = create();
+        if (!reader.Read())
+        {
+            return false;
+        }
+
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonException("The top level must be an object");
+        }
+
+        var m = GetMembers();
+        var next = 0;
+        var seen = new HashSet<JsonMember<T>>();
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject)
+            {
+                return true;
+            }
+
+            var atStop = !reader.ValueIsEscaped && reader.ValueSpan.SequenceEqual(stopKey);
+            if (atStop && seen.Count >= m.Ordered.Length - 1)
+            {
+                return true;
+            }
+
+            var member = atStop ? null : Find(ref reader, m, context.Mode == JsonMode.Lenient, ref next);
+            if (member is not null)
+            {
+                seen.Add(member);
+            }
+
+            if (!reader.Read())
+            {
+                return false;
+            }
+
+            // The whole value must be at hand before it is read.
+            var ahead = reader;
+            if (!ahead.TrySkip())
+            {
+                return false;
+            }
+
+            if (member is not null)
+            {
+                member.Read(ref reader, context, ref value);
+            }
+            else
+            {
+                JsonSkip.Value(ref reader);
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -212,6 +278,16 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
         var access = Expression.MakeMemberAccess(target, info);
         var get = Expression.Lambda<JsonGetter<T, TValue>>(access, target).Compile();
         var set = Expression.Lambda<JsonSetter<T, TValue>>(Expression.Assign(access, value), target, value).Compile();
+        if (info.GetCustomAttribute<JsonMisfitAttribute>() is { } misfit)
+        {
+            if (get is not JsonGetter<T, int> getInt || set is not JsonSetter<T, int> setInt)
+            {
+                throw new NotSupportedException($"{typeof(T)}.{name}: a misfit value is for 32-bit integer members only.");
+            }
+
+            return new JsonMisfitMember<T>(name, getInt, setInt, misfit.Value);
+        }
+
         return new JsonTypedMember<T, TValue>(name, get, set, JsonShapes.Get<TValue>);
     }
 

@@ -26,7 +26,7 @@ internal sealed class JsonStringShape : JsonShape<string?>
             case JsonTokenType.False:
                 return "false";
             default:
-                reader.Skip();
+                JsonSkip.Value(ref reader);
                 return fallback;
         }
     }

@@ -25,7 +25,7 @@ internal sealed class JsonTypedMember<T, TValue>(
     {
         if (set is null)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return;
         }
 

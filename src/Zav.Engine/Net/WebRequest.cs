@@ -32,6 +32,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private long received;
     private byte[]? body;
     private string? text;
+    private bool textIsInvalid;
     private bool sent;
     private bool disposed;
 
@@ -80,17 +81,30 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <summary>The reply body as bytes once done (null when it went into a file).</summary>
     public byte[]? Data => done ? body : null;
 
-    /// <summary>The reply body as UTF-8 text once done (null when it went into a file).</summary>
+    /// <summary>
+    /// The reply body as UTF-8 text once done; null when it went into a file, and null (with a
+    /// warning) when the body is not valid UTF-8, so a reader treats it like a reply without text.
+    /// </summary>
     public string? Text
     {
         get
         {
-            if (!done || body is null)
+            if (!done || body is null || textIsInvalid)
             {
                 return null;
             }
 
-            return text ??= DecodeUtf8(body);
+            if (text is null)
+            {
+                text = DecodeUtf8(body);
+                if (text is null)
+                {
+                    textIsInvalid = true;
+                    Debug.LogWarning($"The reply from '{Url}' is not valid UTF-8 text.");
+                }
+            }
+
+            return text;
         }
     }
 
@@ -349,7 +363,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         return ReferenceEquals(inner, e) ? e.Message : $"{e.Message} ({inner.Message})";
     }
 
-    private static string DecodeUtf8(byte[] bytes)
+    /// <summary>The text of a UTF-8 body (a byte-order mark dropped), or null when the bytes are not UTF-8.</summary>
+    private static string? DecodeUtf8(byte[] bytes)
     {
         ReadOnlySpan<byte> span = bytes;
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
@@ -357,7 +372,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             span = span[3..];
         }
 
-        return Encoding.UTF8.GetString(span);
+        return System.Text.Unicode.Utf8.IsValid(span) ? Encoding.UTF8.GetString(span) : null;
     }
 
     private void SignalProgress() => traffic.Progressed();

@@ -34,13 +34,16 @@ public class ManifestTests
     [Theory]
     [InlineData("""{"branch":"ROOT/o-r-1","Lastrelease":"v1"}""", "ROOT/o-r-1", null)]
     [InlineData("""{"branch":"ROOT/o-r-1","lastRelease":"v1","extra":true}""", "ROOT/o-r-1", "v1")]
+    [InlineData("""{"extra":{"tree":[1]},"lastCommitSha":"c","branch":"ROOT/o-r-1"}""", "ROOT/o-r-1", null)]
     public void Read_strictly(string text, string? branch, string? release)
     {
         using var folder = new ContentFolder();
         string path = folder.DataPath + "/manifest.zav";
         File.WriteAllText(path, text.Replace("ROOT", folder.DataPath));
-        CacheManifest read = CacheManifestFile.Read(path);
-        Assert.Equal((branch?.Replace("ROOT", folder.DataPath), release), (read.branch, read.lastRelease));
+        foreach (CacheManifest read in new[] { CacheManifestFile.Read(path), CacheManifestFile.ReadHeader(path) })
+        {
+            Assert.Equal((branch?.Replace("ROOT", folder.DataPath), release), (read.branch, read.lastRelease));
+        }
     }
 
     [Theory]
@@ -60,17 +63,47 @@ public class ManifestTests
         string path = folder.DataPath + "/manifest.zav";
         File.WriteAllText(path, text.Replace("ROOT", folder.DataPath));
         Assert.Equal("manifest.zav", Assert.Throws<ContentLoadException>(() => CacheManifestFile.Read(path)).File);
+        Assert.Equal("manifest.zav", Assert.Throws<ContentLoadException>(() => CacheManifestFile.ReadHeader(path)).File);
     }
 
     [Theory]
     [InlineData("")]
-    [InlineData("{\"branch\":\"/x\"")]
+    [InlineData("{\"branch\":\"ROOT/o-r-1\"")]
+    [InlineData("{\"branch\":\"ROOT/o-r-1\",\"lastRelease\":")]
     [InlineData("[]")]
+    [InlineData("{\"branch\":\"ROOT/o-r-1\",\"lastRelease\":\"v\\ud800\",\"tree\":[]}")]
     public void A_broken_manifest_is_a_load_error(string text)
     {
         using var folder = new ContentFolder();
         string path = folder.DataPath + "/manifest.zav";
-        File.WriteAllText(path, text);
+        File.WriteAllText(path, text.Replace("ROOT", folder.DataPath));
         Assert.Equal("manifest.zav", Assert.Throws<ContentLoadException>(() => CacheManifestFile.Read(path)).File);
+        Assert.Equal("manifest.zav", Assert.Throws<ContentLoadException>(() => CacheManifestFile.ReadHeader(path)).File);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_header_read_leaves_the_tree_unread_wherever_it_stands(bool treeFirst)
+    {
+        using var folder = new ContentFolder();
+        string path = folder.DataPath + "/manifest.zav";
+        CacheManifest manifest = Sample(folder.DataPath);
+        manifest.tree = [.. Enumerable.Range(0, 2000).Select(i => new TreeItem { path = "Gacha/M/Car_" + i + "/0.jpg", sha = "s" + i, size = i })];
+        string header = (""" "branch":"ROOT/c","lastRelease":"v9","lastCommitSha":"beef" """).Trim().Replace("ROOT", folder.DataPath);
+        string tree = Json.Compact(manifest)[(Json.Compact(manifest).IndexOf("\"tree\"", StringComparison.Ordinal))..^1];
+        File.WriteAllText(path, treeFirst ? "{" + tree + "," + header + "}" : "{" + header + "," + tree + "}");
+        Assert.True(new FileInfo(path).Length > 32 * 1024);
+
+        CacheManifest read = CacheManifestFile.ReadHeader(path);
+
+        Assert.Equal((folder.DataPath + "/c", "v9", "beef"), (read.branch, read.lastRelease, read.lastCommitSha));
+        Assert.Null(read.tree);
+        Assert.Equal(2000, CacheManifestFile.Read(path).tree!.Count);
+
+        // A listing spoilt after the header does not keep the city from its content root.
+        File.WriteAllText(path, "{" + header + ",\"tree\":[{\"path\":");
+        Assert.Equal(folder.DataPath + "/c", CacheManifestFile.ReadHeader(path).branch);
+        Assert.Throws<ContentLoadException>(() => CacheManifestFile.Read(path));
     }
 }

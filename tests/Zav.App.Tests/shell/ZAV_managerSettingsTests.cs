@@ -162,6 +162,38 @@ public sealed class ZAV_managerSettingsTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Settings_that_cannot_be_written_are_shown_and_logged_and_the_reload_waits_for_the_notice()
+    {
+        city.Dispose();
+        city = new CityHost(language: "German");
+        OpenSettings();
+        var firstController = M;
+        var file = Path.Combine(city.DataFolder, StoredSettings.FileName);
+        var before = File.Exists(file) ? File.ReadAllText(file) : null;
+
+        M.Setting_changeAlice(false);
+        M.StartDynamicFunction("set-city");
+        using (new Zav.Tests.ReadOnlyFolder(city.DataFolder))
+        {
+            M.PopupSettingsClose(true);
+        }
+
+        city.Host.RunFrame();
+        var popup = ZAV_popup.mgr!;
+        var expected = $"The data folder {city.DataFolder} is read-only";
+        Assert.Same(firstController, M);
+        Assert.True(popup.POPUP_v2[0].ActiveSelf);
+        Assert.StartsWith(expected, popup.POPUP_v2[2].GetComponent<Text>()!.text);
+        Assert.Contains(city.Log.Messages(LogLevel.Error), m => m.StartsWith(expected, StringComparison.Ordinal));
+        Assert.Equal(before, File.Exists(file) ? File.ReadAllText(file) : null);
+
+        popup.POPUP_v2[3].GetComponent<Button>()!.onClick.Invoke();
+        city.Host.RunFrame();
+        Assert.NotSame(firstController, M);
+    }
+
+    [Fact]
     public void On_an_English_system_the_language_toggle_is_locked_and_english_is_saved()
     {
         OpenSettings();

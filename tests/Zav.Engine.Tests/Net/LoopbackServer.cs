@@ -44,6 +44,7 @@ internal sealed class LoopbackServer : IAsyncDisposable
         app.MapGet("/missing", () => Results.Text("{\"message\":\"Not Found\"}", "application/json", statusCode: 404));
         app.MapGet("/redirect", () => Results.Redirect("/text"));
         app.MapGet("/ua", (HttpContext c) => Results.Text(c.Request.Headers.UserAgent.ToString() + "|" + c.Request.Headers.Accept));
+        app.MapGet("/malformed/{index:int}", (int index) => Results.Bytes(MalformedText.Cases[index].Bytes, "application/json"));
         app.MapGet("/bytes", () => Results.Bytes(Enumerable.Range(0, 3000).Select(i => (byte)i).ToArray()));
         app.MapGet("/cut", async (HttpContext c) =>
         {
