@@ -149,6 +149,8 @@ public static class SampleTexts
         ("The world-record board stands here. Tap its pin.", "Hier steht die Weltrekordtafel. Tippe auf ihre Nadel."),
         ("Each tab ranks the cars of one tier by their best time. Try another tab.", "Jeder Reiter ordnet die Autos einer Stufe nach Bestzeit. Probier einen anderen Reiter."),
         ("Tap a row to open that car in the showroom.", "Tippe auf eine Zeile, um das Auto in der Ausstellung zu öffnen."),
+        ("Not saved", "Nicht gespeichert"),
+        ("OK", "OK"),
         ("The city cannot start: the content could not be loaded.", "Die Stadt kann nicht starten: Die Inhalte ließen sich nicht laden."),
     };
 
