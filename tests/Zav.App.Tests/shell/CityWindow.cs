@@ -34,11 +34,15 @@ internal sealed class CityWindow : IDisposable
     /// <summary>The virtual clock's time, in seconds.</summary>
     public double Time => Host.Engine.Clock.Time;
 
-    /// <summary>Opens the window and loads the city in it.</summary>
-    public void Open()
+    /// <summary>The size of the app's screen in the window, which every picture has.</summary>
+    public (int Width, int Height) Screen { get; private set; } = (1920, 1080);
+
+    /// <summary>Opens the window (1920x1080 unless given) and loads the city in it; <paramref name="screen"/> is the screen the app gets in it.</summary>
+    public void Open(int width = 1920, int height = 1080, (int Width, int Height)? screen = null)
     {
+        Screen = screen ?? (width, height);
         host = new RaylibHost(new EngineOptions { DataFolder = city.DataFolder, SystemLanguage = "English", RandomSeed = 5 },
-            new RaylibHostOptions { Width = 1920, Height = 1080, FixedStep = Step, DrawEvery = 0 });
+            new RaylibHostOptions { Width = width, Height = height, FixedStep = Step, DrawEvery = 0 });
         CityScene.Register(host.Engine);
         host.LoadScene(CityScene.BuildIndex);
     }
@@ -70,7 +74,7 @@ internal sealed class CityWindow : IDisposable
         var path = Path.Combine(keep, name + ".png");
         Assert.True(Host.RunUntilScreenshot(path, atSeconds: at), $"the {name} screenshot was not written");
         var frame = DrawnFrame.Capture(name, path, Host.Engine);
-        Assert.Equal((1920, 1080), (frame.Shot.Width, frame.Shot.Height));
+        Assert.Equal(Screen, (frame.Shot.Width, frame.Shot.Height));
         return frame;
     }
 
@@ -95,7 +99,8 @@ internal sealed class CityWindow : IDisposable
     {
         var band = ImageAt(root + "/Title bar");
         var r = frame.RectOf(band);
-        Assert.True(Math.Abs(r.x) < 1 && Math.Abs(r.y) < 1 && Math.Abs(r.width - 1920) < 1 && Math.Abs(r.height - 120) < 1,
+        var (w, h) = Screen;
+        Assert.True(Math.Abs(r.x) < 1 && Math.Abs(r.y) < 1 && Math.Abs(r.width - w) < 1 && Math.Abs(r.height - (120f * h / 1080)) < 1,
             $"{frame.Name}: the title band of {root} is at {r}, not across the top of the window");
         frame.AssertShows(band);
         frame.AssertLayout(pending: pending);
