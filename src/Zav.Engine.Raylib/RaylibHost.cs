@@ -14,6 +14,8 @@ namespace Zav.Engine.Raylib;
 /// asks to quit. One window per process; everything it loads is unloaded on <see cref="Dispose"/>.
 /// <para>Input: the left, right and middle mouse buttons are pointers 0, 1 and 2 at the mouse
 /// position, converted to the engine's screen pixels (origin bottom-left, y up).</para>
+/// <para>The engine's screen is the window, or in a window narrower than 16:9 a full-width 16:9
+/// band across its middle (<see cref="WindowFit"/>), so that no screen is cut at its sides.</para>
 /// </summary>
 public sealed partial class RaylibHost : IDisposable
 {
@@ -32,6 +34,11 @@ public sealed partial class RaylibHost : IDisposable
     private int appliedFrameRate = int.MinValue;
     private int framesRun;
     private volatile bool quitAsked;
+
+    // Where the app's screen lies in the window (all of it unless the window is narrower than 16:9),
+    // and the target it is drawn into when it is not all of the window.
+    private PixelRect screen;
+    private RenderTexture2D? letterbox;
     private bool disposed;
 
     public RaylibHost(EngineOptions? options = null, RaylibHostOptions? windowOptions = null)
@@ -50,7 +57,8 @@ public sealed partial class RaylibHost : IDisposable
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(window.Width, window.Height, window.Title);
+        var (width, height) = WindowFit.Window(window.Width, window.Height);
+        InitWindow(width, height, window.Title);
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -58,11 +66,13 @@ public sealed partial class RaylibHost : IDisposable
 
         open = this;
         SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
 
         Engine = new Engine(options);
         Engine.Current = Engine;
-        Engine.Input.ScreenWidth = GetScreenWidth();
-        Engine.Input.ScreenHeight = GetScreenHeight();
+        screen = WindowFit.Screen(GetScreenWidth(), GetScreenHeight());
+        Engine.Input.ScreenWidth = screen.Width;
+        Engine.Input.ScreenHeight = screen.Height;
 
         textures = new TextureCache(Engine);
         fonts = new FontAtlas(FontLocator.Regular(), FontLocator.Bold());
@@ -195,11 +205,12 @@ public sealed partial class RaylibHost : IDisposable
     private void ReadInput()
     {
         var input = Engine.Input;
-        input.ScreenWidth = Math.Max(1, GetScreenWidth());
-        input.ScreenHeight = Math.Max(1, GetScreenHeight());
+        screen = WindowFit.Screen(GetScreenWidth(), GetScreenHeight());
+        input.ScreenWidth = screen.Width;
+        input.ScreenHeight = screen.Height;
 
         var mouse = GetMousePosition();
-        var at = input.FromTopLeft(mouse.X, mouse.Y);
+        var at = input.FromTopLeft(mouse.X - screen.X, mouse.Y - screen.Y);
         input.SetMousePosition(at);
         foreach (var (button, id) in MouseButtons)
         {
@@ -236,14 +247,14 @@ public sealed partial class RaylibHost : IDisposable
         {
             renderer.DrawOffscreen();
             BeginDrawing();
-            if (target is { } rt)
+            if ((target ?? LetterboxTarget()) is { } rt)
             {
                 BeginTextureMode(rt);
                 renderer.DrawFrame(rt.Texture.Width, rt.Texture.Height);
                 EndTextureMode();
                 ClearBackground(Raylib_cs.Color.Black);
                 DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height),
-                    new Rectangle(0, 0, rt.Texture.Width, rt.Texture.Height), default, 0, Raylib_cs.Color.White);
+                    new Rectangle(screen.X, screen.Y, rt.Texture.Width, rt.Texture.Height), default, 0, Raylib_cs.Color.White);
             }
             else
             {
@@ -271,6 +282,40 @@ public sealed partial class RaylibHost : IDisposable
         else
         {
             SkipPresent();
+        }
+    }
+
+    /// <summary>The screen-sized target a window narrower than the screen's shape is drawn through; null when the screen is the whole window.</summary>
+    private RenderTexture2D? LetterboxTarget()
+    {
+        if (screen.X == 0 && screen.Y == 0 && screen.Width == GetScreenWidth() && screen.Height == GetScreenHeight())
+        {
+            ReleaseLetterbox();
+            return null;
+        }
+
+        if (letterbox is { } kept && kept.Texture.Width == screen.Width && kept.Texture.Height == screen.Height)
+        {
+            return kept;
+        }
+
+        ReleaseLetterbox();
+        var made = LoadRenderTexture(screen.Width, screen.Height);
+        if (!IsRenderTextureValid(made))
+        {
+            return null;
+        }
+
+        letterbox = made;
+        return made;
+    }
+
+    private void ReleaseLetterbox()
+    {
+        if (letterbox is { } rt)
+        {
+            UnloadRenderTexture(rt);
+            letterbox = null;
         }
     }
 
@@ -303,7 +348,7 @@ public sealed partial class RaylibHost : IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        var rt = LoadRenderTexture(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        var rt = LoadRenderTexture(screen.Width, screen.Height);
         if (!IsRenderTextureValid(rt))
         {
             Debug.LogError("The screenshot could not be drawn: no render texture.");
@@ -350,6 +395,7 @@ public sealed partial class RaylibHost : IDisposable
         disposed = true;
         Engine.Dispose();
         DetachEngineServices();
+        ReleaseLetterbox();
         renderer.Dispose();
         fonts.Dispose();
         textures.Dispose();

@@ -80,15 +80,18 @@ public static class Program
 
         // From here on, Ctrl+C and SIGTERM end the app as its quit control does.
         using var signals = new QuitSignals();
-        if (dataDir is not null)
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-
         if (RepositoryOptions.Check(repo, api, raw) is { } problem)
         {
             Console.Error.WriteLine("zav: " + problem);
             return 2;
+        }
+
+        // One app per data folder, so nothing there is overwritten unseen.
+        var dataFolder = Path.GetFullPath(dataDir ?? Platform.DefaultDataFolder());
+        using var folderLock = LockDataFolder(dataFolder, out var held);
+        if (held)
+        {
+            return 3;
         }
 
         // With no repository named, a generated sample is served on this machine for the run.
@@ -135,6 +138,43 @@ public static class Program
         AppScenes.Register(host.Engine);
         host.LoadScene(DownloadScene.BuildIndex);
         return host.Run(screenshot);
+    }
+
+    // Makes the data folder when it is missing and takes its lock. A folder that cannot be made or
+    // locked is only logged here: the app reports it when it first has to write there.
+    private static DataFolderLock? LockDataFolder(string dataFolder, out bool held)
+    {
+        held = false;
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"zav: the data folder {dataFolder} cannot be made: {e.Message}");
+            return null;
+        }
+
+        var taken = DataFolderLock.TryTake(dataFolder, out var outcome, out var reason);
+        switch (outcome)
+        {
+            case DataFolderLock.Outcome.HeldElsewhere:
+                Console.Error.WriteLine($"zav: ZAV is already running on the data folder {dataFolder}; this start quits so that nothing there is overwritten.");
+                held = true;
+                return null;
+            case DataFolderLock.Outcome.Unavailable:
+                Console.Error.WriteLine("zav: " + reason + "; going on without it.");
+                return null;
+        }
+
+        if (reason.Length > 0)
+        {
+            Console.WriteLine("zav: " + reason + ".");
+        }
+
+        // Also let go when the process is ended by a signal rather than by returning from Main.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => taken!.Dispose();
+        return taken;
     }
 
     // "--name=value" is read as "--name value".

@@ -27,14 +27,15 @@ public partial class ZAV_database
     {
         CachePath = persistentDataPath + "/resource_cache";
         TempPath = persistentDataPath + "/resource_temp";
-        if (!Directory.Exists(CachePath))
+        try
         {
             Directory.CreateDirectory(CachePath);
-        }
-
-        if (!Directory.Exists(TempPath))
-        {
             Directory.CreateDirectory(TempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only or full data folder: content delivery reports it when it needs the folders.
+            Debug.LogWarning($"The cache folders cannot be made in {persistentDataPath}: {e.Message}");
         }
 
         string manifestPath = CachePath + "/manifest.zav";

@@ -57,7 +57,7 @@ public partial class ZAV_duvoza
         }
     }
 
-    static bool WriteBlob(string local, byte[] bytes)
+    bool WriteBlob(string local, byte[] bytes)
     {
         try
         {
@@ -75,6 +75,7 @@ public partial class ZAV_duvoza
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
                 Debug.LogError($"Could not write {local}: {again.Message}");
+                NoteWriteFailure(again);
                 return false;
             }
         }
@@ -83,7 +84,7 @@ public partial class ZAV_duvoza
     void ShowDownloadFailure()
     {
         PlayPanel("GithubFailed");
-        SetStatus("Failed download, check internet connection and restart app");
+        SetStatus(FailureText("Failed download, check internet connection and restart app"));
         FAILED_BACKGROUND();
         ShowLoaderItem(0, false);
     }

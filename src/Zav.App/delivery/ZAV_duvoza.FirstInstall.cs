@@ -149,8 +149,9 @@ public partial class ZAV_duvoza
         {
             // The download wrote into a side file that is removed on failure, so no partial archive stays.
             Debug.LogWarning($"Release archive download failed: {request.Error}");
+            NoteWriteFailure(request.FileError);
             PlayPanel("GithubFailed");
-            SetStatus(ZAV_alicezation.mgr?.GetFinalGlossary(0) ?? "");
+            SetStatus(FailureText(ZAV_alicezation.mgr?.GetFinalGlossary(0) ?? ""));
             SetStateIcon(2);
             ShowLoaderItem(2, false);
             FAILED_BACKGROUND();
@@ -174,6 +175,7 @@ public partial class ZAV_duvoza
         if (unpacked == null)
         {
             unpackError ??= unpack.Error?.Message ?? "the extraction did not finish";
+            NoteWriteFailure(unpack.Error);
         }
 
         Welcome_UnpackRelease();
@@ -302,12 +304,19 @@ public partial class ZAV_duvoza
         return result;
     }
 
-    /// <summary>The failure of a first install: status, failure look and the popup with restart and quit.</summary>
+    /// <summary>The failure of a first install: status, failure look and the popup with restart and quit (the data folder's when that is the cause).</summary>
     void FailInstall(string status)
     {
-        SetStatus(status);
+        SetStatus(FailureText(status));
         FAILED_BACKGROUND();
-        OpenPopup("CONNECTION_ERROR", null);
+        if (folderProblem != null)
+        {
+            OpenPopup("FOLDER_ERROR", folderProblem);
+        }
+        else
+        {
+            OpenPopup("CONNECTION_ERROR", null);
+        }
     }
 
     static string ArchivePath() => ZAV_database.TempPath + "/" + DeliveryPaths.ArchiveFileName(Manifest.lastRelease);

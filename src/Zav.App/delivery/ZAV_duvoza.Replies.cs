@@ -198,6 +198,7 @@ public partial class ZAV_duvoza
         if (write.Error != null)
         {
             Debug.LogError($"Could not write the cache manifest: {write.Error.Message}");
+            NoteWriteFailure(write.Error);
             yield break;
         }
 

@@ -129,6 +129,12 @@ public partial class ZAV_duvoza : Component
         }
 
         firstInstallStart = true;
+        if (!CacheFoldersMade())
+        {
+            FailInstall("Failed initial, error 4");
+            yield break;
+        }
+
         ZAV_database.cachedManifest = new CacheManifest();
         if (alice == null || alice.actL == "EN")
         {

@@ -124,6 +124,8 @@ public sealed partial class CityScene
                 return () => ZAV_tutorial.mgr?.SkipObjective(arg);
             case "BYE":
                 return () => ZAV_popup.mgr?.BYE(arg);
+            case "WriteFailureClose":
+                return () => ZAV_manager.mgr?.WriteFailureClose();
             default:
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Popup action '{0}' is not one the city knows; it does nothing.", command));
                 return () => { };

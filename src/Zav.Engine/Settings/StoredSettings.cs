@@ -43,6 +43,9 @@ public sealed class StoredSettings
 
     public string FilePath { get; }
 
+    /// <summary>Why the last write of the file failed, or null when it went through (or none was made).</summary>
+    public Exception? LastWriteError { get; private set; }
+
     public static StoredSettings ForDataFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(Check(key), out var v) ? v : defaultValue;
@@ -150,10 +153,12 @@ public sealed class StoredSettings
             }
 
             File.Move(temp, FilePath, overwrite: true);
+            LastWriteError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Stored settings cannot be written to '{FilePath}': {e.Message}");
+            LastWriteError = e;
             TryDelete(temp);
         }
     }
