@@ -50,15 +50,18 @@ public sealed partial class CityScene
 
     private void BuildFpsMonitor()
     {
-        var rect = Rect("FpsMonitor", canvasRoot, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 86));
+        // The bottom-left corner is free on every screen: the lists keep a margin there and the
+        // buttons stand elsewhere.
+        var rect = Rect("FpsMonitor", canvasRoot, Vector2.Zero, new Vector2(8, 8), new Vector2(112, 64), Vector2.Zero);
         Fill(rect, Night.WithAlpha(0.8f));
-        var text = Label(Stretch("Readout", rect.SceneObject, 16, 4), "", 26, Accent, TextAnchor.MiddleLeft);
+        var text = Label(Stretch("Readout", rect.SceneObject, 8, 2), "", 20, Accent, TextAnchor.MiddleLeft);
         rect.SceneObject.AddComponent<FrameRateMonitor>().readout = text;
         fpsMonitor = rect.SceneObject;
         fpsMonitor.SetActive(false);
 
         // The language-code label, shown and hidden together with the monitor.
-        languageCode = Label("infotemp", canvasRoot, new Vector2(1, 1), new Vector2(-24, -120), new Vector2(300, 40), "", 26, Mist, TextAnchor.MiddleRight);
+        languageCode = Label("infotemp", canvasRoot, Vector2.Zero, new Vector2(8, 76), new Vector2(112, 30), "", 20, Mist, TextAnchor.MiddleLeft);
+        languageCode.rectTransform!.pivot = Vector2.Zero;
         languageCode.Enabled = false;
     }
 

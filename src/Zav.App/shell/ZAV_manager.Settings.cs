@@ -12,6 +12,9 @@ public partial class ZAV_manager
     public const string KeyPro = "Settings_AS_pro";
     public const string KeyEnglishForced = "Settings_localisation_disable";
 
+    // The camera slider's scene value, read at the first start of the settings.
+    private float? sceneCameraSpeed;
+
     /// <summary>The preview of the random loading-screen choice.</summary>
     public const string RandomPicture = "UI/random";
 
@@ -35,10 +38,10 @@ public partial class ZAV_manager
             showroom.PROmode = Prefs.GetInt(KeyPro, 0) != 0;
         }
 
-        if (Prefs.HasKey(KeyCameraSensitivity))
-        {
-            s.CameraSensivity.SetValueWithoutNotify(Prefs.GetFloat(KeyCameraSensitivity, s.CameraSensivity.value));
-        }
+        // Without a stored speed the slider keeps its scene value; a discard brings that value
+        // back, or an edited speed would stay and be stored by the next save.
+        sceneCameraSpeed ??= s.CameraSensivity.value;
+        s.CameraSensivity.SetValueWithoutNotify(Prefs.HasKey(KeyCameraSensitivity) ? Prefs.GetFloat(KeyCameraSensitivity, sceneCameraSpeed.Value) : sceneCameraSpeed.Value);
 
         if (ZAV_alicezation.mgr is { } alice)
         {
@@ -230,6 +233,12 @@ public partial class ZAV_manager
         if (toggle.GetComponentInChildren<Button>(true) is { } button)
         {
             button.interactable = value;
+        }
+
+        // The whole toggle, knob and state text included, fades while it cannot be used.
+        if (toggle.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.alpha = value ? 1f : 0.4f;
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class RepositoryService : IAsyncDisposable
     readonly WebApplication app;
     readonly ConcurrentQueue<RecordedRequest> requests = new();
     readonly ConcurrentDictionary<ServiceRoute, RouteFault> faults = new();
-    readonly ConcurrentDictionary<(string Sha, HostileZip Kind), Lazy<byte[]>> zips = new();
+    readonly ConcurrentDictionary<(string Sha, HostileZip Kind, string LeftOut), Lazy<byte[]>> zips = new();
     readonly WireCounter wire;
     int apiCount;
 
@@ -48,6 +48,18 @@ public sealed partial class RepositoryService : IAsyncDisposable
 
     public static readonly string[] DefaultHostilePaths = { "../x", "/abs", "a/../../x", "..\\x", "C:/x", "a b#c.json" };
     public static readonly byte[] HostileContent = "hostile entry\n"u8.ToArray();
+
+    /// <summary>Paths left out of every archive served from now on, as GitHub leaves out export-ignore paths; trees still list them.</summary>
+    public IReadOnlyCollection<string>? ArchiveLeavesOut { get; set; }
+
+    /// <summary>Paths the raw endpoint answers 404 for, although the listings still name them.</summary>
+    public IReadOnlyCollection<string>? MissingRawPaths { get; set; }
+
+    /// <summary>When set, tree replies hold the first half of the listing and say "truncated": true, as GitHub does past its limits.</summary>
+    public bool TruncateTrees { get; set; }
+
+    /// <summary>When set, raw file bodies are held until the gate lets them through.</summary>
+    public ByteGate? RawGate { get; set; }
 
     /// <summary>The form of every archive served from now on.</summary>
     public HostileZip ArchiveForm { get; set; } = HostileZip.None;
@@ -99,6 +111,7 @@ public sealed partial class RepositoryService : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         ArchiveGate?.Open();
+        RawGate?.Open();
         await app.StopAsync();
         await app.DisposeAsync();
     }
@@ -135,8 +148,12 @@ public sealed partial class RepositoryService : IAsyncDisposable
     public GitCommit MoveMain(RepositoryFiles files, string message = "Update content") => History.MoveMain(files, message);
 
     /// <summary>The release archive bytes the archive address serves for a commit.</summary>
-    public byte[] ArchiveBytes(GitCommit commit, HostileZip form = HostileZip.None) =>
-        zips.GetOrAdd((commit.Sha, form), k => new Lazy<byte[]>(() => ZipballBuilder.Build(commit, History.Owner, History.Repo, k.Kind))).Value;
+    public byte[] ArchiveBytes(GitCommit commit, HostileZip form = HostileZip.None)
+    {
+        var leftOut = ArchiveLeavesOut is { } paths ? new HashSet<string>(paths, StringComparer.Ordinal) : null;
+        var key = (commit.Sha, form, leftOut == null ? "" : string.Join("\n", leftOut.Order(StringComparer.Ordinal)));
+        return zips.GetOrAdd(key, k => new Lazy<byte[]>(() => ZipballBuilder.Build(commit, History.Owner, History.Repo, k.Kind, leftOut))).Value;
+    }
 
     RouteFault? TakeFault(ServiceRoute route)
     {

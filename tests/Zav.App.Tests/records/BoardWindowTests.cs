@@ -12,9 +12,6 @@ namespace Zav.App.Tests.Records;
 /// </summary>
 public sealed class BoardWindowTests
 {
-    // Pending: the jump panel lies over the table's last rows.
-    private const string JumpPending = "partly covered: Button 'Canvas/WORLDREC/Scroll View/Content/info_table/info_table_ref'";
-
     [CityWindowFact]
     public void The_board_draws_its_podium_and_rows_for_a_tier_and_for_the_drivers()
     {
@@ -36,9 +33,9 @@ public sealed class BoardWindowTests
 
         var board = ZAV_worldrec.mgr!;
         board.ScrollContent.LocalPosition = new Vector3(0, 420, 0);
-        window.AssertScreen(window.Shoot("jump", window.Time + 0.3), "WORLDREC", JumpPending);
+        window.AssertScreen(window.Shoot("jump", window.Time + 0.3), "WORLDREC");
         board.ScrollContent.LocalPosition = new Vector3(0, 1400, 0);
-        window.AssertScreen(window.Shoot("rows", window.Time + 0.3), "WORLDREC", JumpPending);
+        window.AssertScreen(window.Shoot("rows", window.Time + 0.3), "WORLDREC");
 
         board.ChangeList(5);
         window.AssertScreen(window.Shoot("drivers", window.Time + 2), "WORLDREC");

@@ -13,9 +13,6 @@ namespace Zav.App.Tests.Showroom.Detail;
 /// </summary>
 public sealed class DetailWindowTests
 {
-    // Pending: the back button to the board straddles the title bar's foot, half under the screen below it.
-    private const string Close2Pending = "partly covered: Button 'Canvas/RUVUDEDA/CLOSE2'";
-
     [CityWindowFact]
     public void Detail_screens_drawer_and_browser_are_drawn()
     {
@@ -46,16 +43,16 @@ public sealed class DetailWindowTests
         var showroom = ZAV_ruvudeda.mgr!;
         showroom.PROmode = true;
         m.AS_car_direct(legend.aCRDB!);
-        window.AssertScreen(window.Shoot("legend", window.Time + 2), "RUVUDEDA", Close2Pending);
+        window.AssertScreen(window.Shoot("legend", window.Time + 2), "RUVUDEDA");
 
         showroom.Change_retr_ui_state();
         var drawer = showroom.UI_manager.RETR_content.Transform;
         drawer.LocalPosition = new Vector3(0, 700, 0);
-        window.AssertScreen(window.Shoot("drawer", window.Time + 0.5), "RUVUDEDA", Close2Pending);
+        window.AssertScreen(window.Shoot("drawer", window.Time + 0.5), "RUVUDEDA");
         showroom.Change_retr_ui_state();
 
         showroom.InfoEFFchange("UC");
-        window.AssertScreen(window.Shoot("restored", window.Time + 2), "RUVUDEDA", Close2Pending);
+        window.AssertScreen(window.Shoot("restored", window.Time + 2), "RUVUDEDA");
 
         showroom.InfoGachaCall("start");
         window.AssertScreen(window.Shoot("browser", window.Time + 2), "RUVUDEDA");
@@ -70,7 +67,7 @@ public sealed class DetailWindowTests
         showroom.Change_retr_ui_state();
         window.Wait(window.Time + 0.2);
         drawer.LocalPosition = new Vector3(0, 10 - showroom.UI_manager.CarInfo_retr_boss.Transform.LocalPosition.Y, 0);
-        window.AssertScreen(window.Shoot("boss", window.Time + 0.5), "RUVUDEDA", Close2Pending);
+        window.AssertScreen(window.Shoot("boss", window.Time + 0.5), "RUVUDEDA");
 
     }
 }
