@@ -52,7 +52,7 @@ public sealed class CityWindowTests
         ZAV_popup.mgr!.POPUP_v2[3].GetComponent<Button>()!.onClick.Invoke();
         var tutorial = window.Shoot("tutorial", window.Time + 1);
         tutorial.AssertLayout(pressable: false);
-        tutorial.AssertPictured(window.ImageAt("TUTORIAL/Tip/Mirrored/Character"));
+        tutorial.AssertPictured(window.ImageAt("TUTORIAL/Tip/Mirrored/Message box/Character"));
         tutorial.AssertShows(window.ImageAt("TUTORIAL/Tip/Mirrored/Message box/Accent"));
         tutorial.AssertShows(window.ImageAt("TUTORIAL/opium/Top"));
 
