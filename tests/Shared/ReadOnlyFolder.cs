@@ -16,7 +16,7 @@ public sealed class ReadOnlyFolder : IDisposable
     public ReadOnlyFolder(string folder)
     {
         this.folder = folder;
-        if (Environment.UserName == "root" || Environment.GetEnvironmentVariable("USER") == "root")
+        if (Environment.IsPrivilegedProcess)
         {
             Run("mount", "--bind", folder, folder);
             Run("mount", "-o", "remount,ro,bind", folder, folder);

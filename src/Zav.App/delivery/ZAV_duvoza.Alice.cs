@@ -82,6 +82,7 @@ public partial class ZAV_duvoza
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Could not write the translation file {path}: {e.Message}");
+            NoteWriteFailure(e);
         }
     }
 
