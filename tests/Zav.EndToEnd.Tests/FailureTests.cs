@@ -198,6 +198,7 @@ public class FailureTests
         Assert.False(world.Duvoza.UI_LOADER2[2]!.ActiveSelf);
         Assert.Empty(Directory.GetFiles(world.DataFolder + "/resource_temp"));
         Assert.False(File.Exists(world.ManifestPath));
+        world.AssertConsistent();
     }
 
     [Fact]
@@ -209,6 +210,7 @@ public class FailureTests
 
         Assert.Empty(Directory.GetFiles(world.DataFolder + "/resource_temp"));
         Assert.False(File.Exists(world.ManifestPath));
+        world.AssertConsistent();
     }
 
     [Fact]

@@ -36,8 +36,13 @@ public static class ReleaseArchive
     /// or null with <paramref name="error"/> set. Throws <see cref="OperationCanceledException"/> when
     /// cancelled, after removing the staging folder.
     /// </summary>
-    public static Installed? Install(string archivePath, string cacheFolder, out string error, CancellationToken cancel = default)
+    public static Installed? Install(string archivePath, string cacheFolder, out string error, CancellationToken cancel = default) =>
+        Install(archivePath, cacheFolder, out error, out _, cancel);
+
+    /// <summary>As above; <paramref name="failure"/> is the exception the unpack failed with (a full or read-only disk, a refused archive).</summary>
+    public static Installed? Install(string archivePath, string cacheFolder, out string error, out Exception? failure, CancellationToken cancel = default)
     {
+        failure = null;
         string cache = Path.GetFullPath(cacheFolder);
         string staging = Path.Combine(cache, CrashLeftovers.StagingPrefix + Guid.NewGuid().ToString("N")[..8]);
         try
@@ -67,6 +72,7 @@ public static class ReleaseArchive
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException or ArgumentException)
         {
             error = e.Message;
+            failure = e;
             return null;
         }
         finally

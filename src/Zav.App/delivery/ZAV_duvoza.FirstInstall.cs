@@ -9,6 +9,7 @@ public partial class ZAV_duvoza
     // The unpack's outcome: what it put on disk, or why it failed.
     ReleaseArchive.Installed? unpacked;
     string? unpackError;
+    Exception? unpackFailure;
 
     /// <summary>Asks for the tags and takes element 0, in the service's order, as the release to install.</summary>
     public IEnumerator Welcome_initial()
@@ -175,7 +176,7 @@ public partial class ZAV_duvoza
         if (unpacked == null)
         {
             unpackError ??= unpack.Error?.Message ?? "the extraction did not finish";
-            NoteWriteFailure(unpack.Error);
+            NoteWriteFailure(unpack.Error ?? unpackFailure);
         }
 
         Welcome_UnpackRelease();
@@ -203,7 +204,7 @@ public partial class ZAV_duvoza
         unpackError = null;
         return work = DeliveryWork.Run(cancel =>
         {
-            unpacked = ReleaseArchive.Install(archive, cache, out string error, cancel);
+            unpacked = ReleaseArchive.Install(archive, cache, out string error, out unpackFailure, cancel);
             unpackError = unpacked == null ? error : null;
         });
     }
