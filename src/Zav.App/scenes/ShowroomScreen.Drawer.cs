@@ -151,6 +151,7 @@ public sealed partial class ShowroomScreen
         DrawerCaption(elite, "Milestones", new Vector2(24, -16));
         var values = new Text[5];
         values[0] = DrawerValue(elite, "Figure", new Vector2(24, -56), 130, 56);
+        values[0].rectTransform!.sizeDelta = new Vector2(130, 72);
         for (int n = 1; n <= 4; n++)
         {
             var x = 170 + ((n - 1) * 116);
