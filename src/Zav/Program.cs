@@ -23,6 +23,8 @@ public static class Program
           --raw ROOT             With --repo: the raw-file root (default https://raw.githubusercontent.com).
         """;
 
+    private const string AlreadyRunningText = "ZAV is already running on the data folder {0}; this start quits so that nothing there is overwritten.";
+
     public static int Main(string[] args)
     {
         string? dataDir = null;
@@ -91,6 +93,16 @@ public static class Program
         using var folderLock = LockDataFolder(dataFolder, out var held);
         if (held)
         {
+            // In a window the user is told there too; nothing of the data folder is touched.
+            if (headlessFrames is null && RaylibHost.HasDisplay)
+            {
+                using var notice = new RaylibHost(new EngineOptions { DataFolder = dataDir, Args = args });
+                signals.OnReceived(notice.RequestQuit);
+                NoticeScene.Register(notice.Engine, string.Format(CultureInfo.InvariantCulture, AlreadyRunningText, dataFolder));
+                notice.LoadScene(NoticeScene.BuildIndex);
+                notice.Run(screenshot is null ? null : new ScreenshotRequest(screenshot, screenshotFrames, screenshotAt));
+            }
+
             return 3;
         }
 
@@ -159,7 +171,7 @@ public static class Program
         switch (outcome)
         {
             case DataFolderLock.Outcome.HeldElsewhere:
-                Console.Error.WriteLine($"zav: ZAV is already running on the data folder {dataFolder}; this start quits so that nothing there is overwritten.");
+                Console.Error.WriteLine("zav: " + string.Format(CultureInfo.InvariantCulture, AlreadyRunningText, dataFolder));
                 held = true;
                 return null;
             case DataFolderLock.Outcome.Unavailable:

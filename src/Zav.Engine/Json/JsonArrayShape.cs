@@ -13,7 +13,6 @@ internal sealed class JsonArrayShape<TElement>(Func<JsonShape<TElement>> element
 
     private JsonShape<TElement> Element => elementShape ??= element();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override TElement[]? Read(ref Utf8JsonReader reader, JsonReadContext context, TElement[]? fallback)
     {
         if (reader.TokenType != JsonTokenType.StartArray)

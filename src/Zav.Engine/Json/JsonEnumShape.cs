@@ -13,7 +13,6 @@ internal sealed class JsonEnumShape<T> : JsonShape<T>
 {
     public override JsonTokenType Opens => JsonTokenType.Number;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
     {
         switch (reader.TokenType)

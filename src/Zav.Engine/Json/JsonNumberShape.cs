@@ -24,12 +24,10 @@ internal sealed class JsonNumberShape<T> : JsonShape<T>
 
     public override JsonTokenType Opens => JsonTokenType.Number;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback) =>
         TryRead(ref reader, out var value) ? value : fallback;
 
     /// <summary>Reads the value the reader stands on; false when it is no number of this type.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryRead(ref Utf8JsonReader reader, out T value)
     {
         switch (reader.TokenType)

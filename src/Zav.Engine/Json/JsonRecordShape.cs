@@ -23,7 +23,11 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
     public JsonRecordShape()
     {
         var type = typeof(T);
-        if (type.IsValueType)
+        if (JsonAccessors.Creator<T>() is { } registered)
+        {
+            create = registered;
+        }
+        else if (type.IsValueType)
         {
             create = () => default!;
         }
@@ -41,7 +45,6 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
 
     public override bool IsRecord => true;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
@@ -143,7 +146,6 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
     /// found is tried first. Escaped or non-ASCII names, and letter-case matching against
     /// non-ASCII member names, go through the text comparison.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static JsonMember<T>? Find(ref Utf8JsonReader reader, Members m, bool lenient, ref int next)
     {
         if (!reader.ValueIsEscaped && !reader.HasValueSequence)
@@ -273,11 +275,22 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
 
     private static JsonMember<T> MakeTypedMember<TValue>(string name, MemberInfo info)
     {
-        var target = Expression.Parameter(typeof(T).MakeByRefType(), "target");
-        var value = Expression.Parameter(typeof(TValue), "value");
-        var access = Expression.MakeMemberAccess(target, info);
-        var get = Expression.Lambda<JsonGetter<T, TValue>>(access, target).Compile();
-        var set = Expression.Lambda<JsonSetter<T, TValue>>(Expression.Assign(access, value), target, value).Compile();
+        // The build writes the accessors of the assemblies' own records; others are built here.
+        JsonGetter<T, TValue> get;
+        JsonSetter<T, TValue> set;
+        if (JsonAccessors.Of<T, TValue>(name) is { } compiled)
+        {
+            (get, set) = compiled;
+        }
+        else
+        {
+            var target = Expression.Parameter(typeof(T).MakeByRefType(), "target");
+            var value = Expression.Parameter(typeof(TValue), "value");
+            var access = Expression.MakeMemberAccess(target, info);
+            get = Expression.Lambda<JsonGetter<T, TValue>>(access, target).Compile();
+            set = Expression.Lambda<JsonSetter<T, TValue>>(Expression.Assign(access, value), target, value).Compile();
+        }
+
         if (info.GetCustomAttribute<JsonMisfitAttribute>() is { } misfit)
         {
             if (get is not JsonGetter<T, int> getInt || set is not JsonSetter<T, int> setInt)

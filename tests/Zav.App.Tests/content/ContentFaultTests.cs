@@ -217,3 +217,20 @@ public class ContentFaultTests
         }
     }
 }
+
+public class ContentRecordAccessorTests
+{
+    [Fact]
+    public void The_build_writes_the_accessors_of_the_records_the_city_start_reads()
+    {
+        Type[] records =
+        [
+            typeof(CacheManifest), typeof(ZAV_database.LoadingScreenData), typeof(AliceW), typeof(TranslationDataAsset),
+            typeof(ZAV_database.CarPricingData), typeof(ZAV_database.CarPrice), typeof(ZAV_database.cPD), typeof(ZAV_database.VeskWR),
+            typeof(ZAV_database.VeskSeasonData), typeof(ZAV_database.crdu), typeof(ZAV_database.xyzhw), typeof(CarVisualsData),
+            typeof(CarVisualsGachaConfig), typeof(CarPaintLibrary), typeof(ZAV_SO_TierSettings), typeof(JsonAccessors).Assembly.GetType("Zav.Engine.StoredSettingsFile")!,
+        ];
+        var isRegistered = typeof(JsonAccessors).GetMethod("IsRegistered", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        Assert.DoesNotContain(records, t => !(bool)isRegistered.Invoke(null, [t])!);
+    }
+}
