@@ -25,7 +25,7 @@ public sealed partial class RaylibHost : IDisposable
     private readonly TextureCache textures;
     private readonly FontAtlas fonts;
     private readonly FrameRenderer renderer;
-    private int appliedFrameRate = int.MinValue;
+    private readonly FrameLimiter limiter = new();
     private int framesRun;
     private bool disposed;
 
@@ -44,7 +44,8 @@ public sealed partial class RaylibHost : IDisposable
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No anti-aliasing of the window's own: the quality level asks for it (see FrameRenderer).
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(window.Width, window.Height, window.Title);
         if (!IsWindowReady())
         {
@@ -53,6 +54,9 @@ public sealed partial class RaylibHost : IDisposable
 
         open = this;
         SetExitKey(KeyboardKey.Null);
+
+        // Frames are paced by our own limiter, which sleeps where raylib's would spin.
+        SetTargetFPS(0);
 
         Engine = new Engine(options);
         Engine.Current = Engine;
@@ -98,10 +102,48 @@ public sealed partial class RaylibHost : IDisposable
             }
 
             Present(null);
+            limiter.Wait(FrameRate);
         }
 
         return screenshot is null ? 0 : 1;
     }
+
+    /// <summary>
+    /// Runs <paramref name="count"/> frames, drawn to the window, as fast as they come (no frame-rate
+    /// limit), or fewer when the window is closed or the app quits first. Returns the frames run.
+    /// </summary>
+    public int RunFrames(int count)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var run = 0;
+        for (; run < count && !WindowShouldClose() && !Engine.Platform.QuitRequested; run++)
+        {
+            RunOneFrame();
+            Present(null);
+        }
+
+        return run;
+    }
+
+    /// <summary>
+    /// Whether frames draw the scene: off, every camera and the canvas are left out and the window
+    /// only clears, which gives a blank frame to measure the scene's drawing against.
+    /// </summary>
+    public bool DrawsScene
+    {
+        get => renderer.DrawsScene;
+        set => renderer.DrawsScene = value;
+    }
+
+    /// <summary>Whether static shapes are drawn merged into a few meshes (the default) or one by one; both draw the same picture.</summary>
+    public bool MergesStaticShapes
+    {
+        get => renderer.MergesStatic;
+        set => renderer.MergesStatic = value;
+    }
+
+    /// <summary>The frame rate the loop holds: the app's target, or the window's default when the app leaves it open.</summary>
+    private int FrameRate => Engine.Platform.TargetFrameRate is > 0 and var wanted ? wanted : window.DefaultFrameRate;
 
     /// <summary>Runs frames until the screenshot's frame and writes it; false when it could not be written or the window closed first.</summary>
     public bool RunUntilScreenshot(string path, int frames = ScreenshotRequest.DefaultFrames, double? atSeconds = null) =>
@@ -109,24 +151,12 @@ public sealed partial class RaylibHost : IDisposable
 
     private void RunOneFrame()
     {
-        ApplyFrameRate();
         ReadInput();
         Engine.Current = Engine;
         var dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
         Engine.RunFrame(dt);
         UpdateEngineServices();
         framesRun++;
-    }
-
-    private void ApplyFrameRate()
-    {
-        var wanted = Engine.Platform.TargetFrameRate;
-        var fps = wanted > 0 ? wanted : window.DefaultFrameRate;
-        if (fps != appliedFrameRate)
-        {
-            SetTargetFPS(fps);
-            appliedFrameRate = fps;
-        }
     }
 
     private static readonly (MouseButton Button, int Pointer)[] MouseButtons =
@@ -197,20 +227,18 @@ public sealed partial class RaylibHost : IDisposable
     {
         try
         {
-            renderer.DrawOffscreen();
+            renderer.DrawOffscreen(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();
             if (target is { } rt)
             {
-                BeginTextureMode(rt);
-                renderer.DrawFrame(rt.Texture.Width, rt.Texture.Height);
-                EndTextureMode();
+                renderer.DrawFrame(rt, rt.Texture.Width, rt.Texture.Height);
                 ClearBackground(Raylib_cs.Color.Black);
                 DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height),
                     new Rectangle(0, 0, rt.Texture.Width, rt.Texture.Height), default, 0, Raylib_cs.Color.White);
             }
             else
             {
-                renderer.DrawFrame(GetScreenWidth(), GetScreenHeight());
+                renderer.DrawFrame(null, GetScreenWidth(), GetScreenHeight());
             }
 
             EndDrawing();
