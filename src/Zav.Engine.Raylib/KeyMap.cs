@@ -7,6 +7,14 @@ internal static class KeyMap
 {
     public static readonly (KeyboardKey Window, KeyCode Engine)[] Keys = Build();
 
+    /// <summary>One more than the highest engine key code: the size of a table indexed by code.</summary>
+    public const int EngineCodeCount = (int)KeyCode.Alpha9 + 1;
+
+    private static readonly Dictionary<KeyboardKey, KeyCode> ByWindowKey = Keys.ToDictionary(k => k.Window, k => k.Engine);
+
+    /// <summary>The engine key a window key stands for, or null when the engine does not know it.</summary>
+    public static KeyCode? ToEngine(KeyboardKey key) => ByWindowKey.TryGetValue(key, out var code) ? code : null;
+
     private static (KeyboardKey, KeyCode)[] Build()
     {
         var keys = new List<(KeyboardKey, KeyCode)>

@@ -7,17 +7,23 @@ namespace Zav.Engine.Raylib;
 /// <summary>
 /// Runs an <see cref="Engine"/> in a resizable window drawn with raylib: the same frame as the
 /// headless host, with real time (the clock advances by the measured frame time, at most
-/// <see cref="MaxFrameStep"/> per frame), the window's mouse, wheel and keys as input, and the
+/// <see cref="MaxFrameStep"/> per frame) or, for tests, a fixed step per frame
+/// (<see cref="RaylibHostOptions.FixedStep"/>), the window's mouse, wheel and keys as input, and the
 /// frame's draw lists drawn after <see cref="Engine.RunFrame"/>: render-texture cameras first,
 /// then the main camera, then the canvas. The loop ends when the window is closed or the app
 /// asks to quit. One window per process; everything it loads is unloaded on <see cref="Dispose"/>.
 /// <para>Input: the left, right and middle mouse buttons are pointers 0, 1 and 2 at the mouse
 /// position, converted to the engine's screen pixels (origin bottom-left, y up).</para>
+/// <para>The engine's screen is the window, or in a window narrower than 16:9 a full-width 16:9
+/// band across its middle (<see cref="WindowFit"/>), so that no screen is cut at its sides.</para>
 /// </summary>
 public sealed partial class RaylibHost : IDisposable
 {
     /// <summary>The longest frame step the engine clock takes, so a stall does not leap timers.</summary>
     public const double MaxFrameStep = 0.1;
+
+    /// <summary>On the fixed step, the longest real time a frame waits for a pending operation.</summary>
+    private static readonly TimeSpan OperationWaitPerFrame = TimeSpan.FromMilliseconds(20);
 
     private static RaylibHost? open;
 
@@ -27,6 +33,12 @@ public sealed partial class RaylibHost : IDisposable
     private readonly FrameRenderer renderer;
     private readonly FrameLimiter limiter = new();
     private int framesRun;
+    private volatile bool quitAsked;
+
+    // Where the app's screen lies in the window (all of it unless the window is narrower than 16:9),
+    // and the target it is drawn into when it is not all of the window.
+    private PixelRect screen;
+    private RenderTexture2D? letterbox;
     private bool disposed;
 
     public RaylibHost(EngineOptions? options = null, RaylibHostOptions? windowOptions = null)
@@ -46,7 +58,8 @@ public sealed partial class RaylibHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No anti-aliasing of the window's own: the quality level asks for it (see FrameRenderer).
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(window.Width, window.Height, window.Title);
+        var (width, height) = WindowFit.Window(window.Width, window.Height);
+        InitWindow(width, height, window.Title);
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
@@ -54,16 +67,18 @@ public sealed partial class RaylibHost : IDisposable
 
         open = this;
         SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
 
         // Frames are paced by our own limiter, which sleeps where raylib's would spin.
         SetTargetFPS(0);
 
         Engine = new Engine(options);
         Engine.Current = Engine;
-        Engine.Input.ScreenWidth = GetScreenWidth();
-        Engine.Input.ScreenHeight = GetScreenHeight();
+        screen = WindowFit.Screen(GetScreenWidth(), GetScreenHeight());
+        Engine.Input.ScreenWidth = screen.Width;
+        Engine.Input.ScreenHeight = screen.Height;
 
-        textures = new TextureCache();
+        textures = new TextureCache(Engine);
         fonts = new FontAtlas(FontLocator.Regular(), FontLocator.Bold());
         renderer = new FrameRenderer(Engine, textures, fonts);
         AttachEngineServices();
@@ -75,6 +90,9 @@ public sealed partial class RaylibHost : IDisposable
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Asks the app to quit as its own quit control does, from any thread (a signal handler): the loop quits at its next frame.</summary>
+    public void RequestQuit() => quitAsked = true;
 
     public void RegisterScene(int buildIndex, Action<Scene> build) => Engine.RegisterScene(buildIndex, build);
 
@@ -93,7 +111,7 @@ public sealed partial class RaylibHost : IDisposable
     public int Run(ScreenshotRequest? screenshot = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        while (!WindowShouldClose() && !Engine.Platform.QuitRequested)
+        while (!ShouldStop())
         {
             RunOneFrame();
             if (screenshot is not null && screenshot.IsDue(framesRun, Engine.Clock.Time))
@@ -101,7 +119,7 @@ public sealed partial class RaylibHost : IDisposable
                 return RenderScreenshot(screenshot.Path) ? 0 : 1;
             }
 
-            Present(null);
+            PresentOrSkip();
             limiter.Wait(FrameRate);
         }
 
@@ -116,10 +134,10 @@ public sealed partial class RaylibHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var run = 0;
-        for (; run < count && !WindowShouldClose() && !Engine.Platform.QuitRequested; run++)
+        for (; run < count && !ShouldStop(); run++)
         {
             RunOneFrame();
-            Present(null);
+            PresentOrSkip();
         }
 
         return run;
@@ -142,45 +160,95 @@ public sealed partial class RaylibHost : IDisposable
         set => renderer.MergesStatic = value;
     }
 
-    /// <summary>The frame rate the loop holds: the app's target, or the window's default when the app leaves it open.</summary>
-    private int FrameRate => Engine.Platform.TargetFrameRate is > 0 and var wanted ? wanted : window.DefaultFrameRate;
+    /// <summary>
+    /// The frame rate the loop holds: the app's target, or the window's default when the app leaves
+    /// it open; none on the fixed step, where nothing waits for the clock.
+    /// </summary>
+    private int FrameRate => window.FixedStep is not null ? 0 : Engine.Platform.TargetFrameRate is > 0 and var wanted ? wanted : window.DefaultFrameRate;
+
+    /// <summary>Runs frames until the engine clock reaches <paramref name="seconds"/>; false when the window closed or the app quit first.</summary>
+    public bool RunUntilTime(double seconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        while (Engine.Clock.Time < seconds - 1e-9)
+        {
+            if (ShouldStop())
+            {
+                return false;
+            }
+
+            RunOneFrame();
+            PresentOrSkip();
+            limiter.Wait(FrameRate);
+        }
+
+        return true;
+    }
 
     /// <summary>Runs frames until the screenshot's frame and writes it; false when it could not be written or the window closed first.</summary>
     public bool RunUntilScreenshot(string path, int frames = ScreenshotRequest.DefaultFrames, double? atSeconds = null) =>
         Run(new ScreenshotRequest(path, frames, atSeconds)) == 0;
 
+    /// <summary>Whether the loop ends here: the window was closed, or the app quit (also when asked to from outside).</summary>
+    private bool ShouldStop()
+    {
+        if (quitAsked)
+        {
+            Engine.Platform.Quit();
+        }
+
+        return WindowShouldClose() || Engine.Platform.QuitRequested;
+    }
+
     private void RunOneFrame()
     {
         ReadInput();
         Engine.Current = Engine;
-        var dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
+        double dt;
+        if (window.FixedStep is { } step)
+        {
+            WaitForOperations();
+            dt = step;
+        }
+        else
+        {
+            dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
+        }
+
         Engine.RunFrame(dt);
         UpdateEngineServices();
         framesRun++;
     }
 
+    /// <summary>On the fixed step: waits a little for a pending operation (a web request) before the frame, so that it costs little virtual time.</summary>
+    private void WaitForOperations()
+    {
+        var until = DateTime.UtcNow + OperationWaitPerFrame;
+        while (Engine.HasPendingOperations && !Engine.Tasks.AnyOperationDone() && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+        }
+    }
+
     private static readonly (MouseButton Button, int Pointer)[] MouseButtons =
         [(MouseButton.Left, 0), (MouseButton.Right, 1), (MouseButton.Middle, 2)];
+
+    private readonly List<KeyboardKey> pressedKeys = [];
 
     private void ReadInput()
     {
         var input = Engine.Input;
-        input.ScreenWidth = Math.Max(1, GetScreenWidth());
-        input.ScreenHeight = Math.Max(1, GetScreenHeight());
+        screen = WindowFit.Screen(GetScreenWidth(), GetScreenHeight());
+        input.ScreenWidth = screen.Width;
+        input.ScreenHeight = screen.Height;
 
         var mouse = GetMousePosition();
-        var at = input.FromTopLeft(mouse.X, mouse.Y);
+        var at = input.FromTopLeft(mouse.X - screen.X, mouse.Y - screen.Y);
         input.SetMousePosition(at);
         foreach (var (button, id) in MouseButtons)
         {
-            if (IsMouseButtonPressed(button))
-            {
-                input.PointerDown(id, at);
-            }
-            else if (IsMouseButtonReleased(button))
-            {
-                input.PointerUp(id, at);
-            }
+            var reading = new WindowInput.ButtonReading(IsMouseButtonPressed(button), IsMouseButtonReleased(button), IsMouseButtonDown(button));
+            WindowInput.Button(input, id, reading, at);
         }
 
         var wheel = GetMouseWheelMove();
@@ -189,7 +257,13 @@ public sealed partial class RaylibHost : IDisposable
             input.AddWheel(wheel);
         }
 
-        ReadKeys(input);
+        pressedKeys.Clear();
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        {
+            pressedKeys.Add((KeyboardKey)key);
+        }
+
+        WindowInput.Keys(input, pressedKeys, static key => IsKeyDown(key));
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
             if (Rune.IsValid(c) && c >= 32)
@@ -199,42 +273,19 @@ public sealed partial class RaylibHost : IDisposable
         }
     }
 
-    private static void ReadKeys(InputState input)
-    {
-        // Several window keys may stand for one engine key (both Enter keys): it is held while any is.
-        Span<bool> held = stackalloc bool[(int)KeyCode.Alpha9 + 1];
-        foreach (var (key, code) in KeyMap.Keys)
-        {
-            held[(int)code] |= IsKeyDown(key);
-        }
-
-        foreach (var (_, code) in KeyMap.Keys)
-        {
-            var down = held[(int)code];
-            if (down && !input.GetKey(code))
-            {
-                input.KeyDown(code);
-            }
-            else if (!down && input.GetKey(code))
-            {
-                input.KeyUp(code);
-            }
-        }
-    }
-
     /// <summary>Draws the frame to the window, through <paramref name="target"/> when one is given.</summary>
     private void Present(RenderTexture2D? target)
     {
         try
         {
-            renderer.DrawOffscreen(GetScreenWidth(), GetScreenHeight());
+            renderer.DrawOffscreen(screen.Width, screen.Height);
             BeginDrawing();
-            if (target is { } rt)
+            if ((target ?? LetterboxTarget()) is { } rt)
             {
                 renderer.DrawFrame(rt, rt.Texture.Width, rt.Texture.Height);
                 ClearBackground(Raylib_cs.Color.Black);
                 DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height),
-                    new Rectangle(0, 0, rt.Texture.Width, rt.Texture.Height), default, 0, Raylib_cs.Color.White);
+                    new Rectangle(screen.X, screen.Y, rt.Texture.Width, rt.Texture.Height), default, 0, Raylib_cs.Color.White);
             }
             else
             {
@@ -251,6 +302,59 @@ public sealed partial class RaylibHost : IDisposable
 
         renderer.FinishFrame();
         textures.Sweep();
+    }
+
+    private void PresentOrSkip()
+    {
+        if (window.DrawEvery > 0 && framesRun % window.DrawEvery == 0)
+        {
+            Present(null);
+        }
+        else
+        {
+            SkipPresent();
+        }
+    }
+
+    /// <summary>The screen-sized target a window narrower than the screen's shape is drawn through; null when the screen is the whole window.</summary>
+    private RenderTexture2D? LetterboxTarget()
+    {
+        if (screen.X == 0 && screen.Y == 0 && screen.Width == GetScreenWidth() && screen.Height == GetScreenHeight())
+        {
+            ReleaseLetterbox();
+            return null;
+        }
+
+        if (letterbox is { } kept && kept.Texture.Width == screen.Width && kept.Texture.Height == screen.Height)
+        {
+            return kept;
+        }
+
+        ReleaseLetterbox();
+        var made = LoadRenderTexture(screen.Width, screen.Height);
+        if (!IsRenderTextureValid(made))
+        {
+            return null;
+        }
+
+        letterbox = made;
+        return made;
+    }
+
+    private void ReleaseLetterbox()
+    {
+        if (letterbox is { } rt)
+        {
+            UnloadRenderTexture(rt);
+            letterbox = null;
+        }
+    }
+
+    /// <summary>A frame that is not drawn: the window's events are still read, and new texts reach the font atlas.</summary>
+    private void SkipPresent()
+    {
+        renderer.FinishFrame();
+        PollInputEvents();
     }
 
     private static void EndDrawingIfNeeded()
@@ -275,7 +379,7 @@ public sealed partial class RaylibHost : IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        var rt = LoadRenderTexture(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        var rt = LoadRenderTexture(screen.Width, screen.Height);
         if (!IsRenderTextureValid(rt))
         {
             Debug.LogError("The screenshot could not be drawn: no render texture.");
@@ -322,6 +426,7 @@ public sealed partial class RaylibHost : IDisposable
         disposed = true;
         Engine.Dispose();
         DetachEngineServices();
+        ReleaseLetterbox();
         renderer.Dispose();
         fonts.Dispose();
         textures.Dispose();

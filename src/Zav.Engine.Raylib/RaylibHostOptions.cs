@@ -11,4 +11,20 @@ public sealed record RaylibHostOptions
 
     /// <summary>The frame rate aimed for while the app leaves it to the host.</summary>
     public int DefaultFrameRate { get; init; } = 60;
+
+    /// <summary>
+    /// When set, every frame advances the engine clock by this many seconds, however long it took,
+    /// and frames follow each other with no frame-rate limit and no other real-time wait, except a
+    /// short one for a pending web request (as the headless host does). Tests use it; null runs in
+    /// real time.
+    /// </summary>
+    public double? FixedStep { get; init; }
+
+    /// <summary>
+    /// Draws one frame in this many to the window (1: every frame; 0: none but a screenshot's); the
+    /// others run the whole engine frame and read the window's events but draw nothing. A
+    /// screenshot's frame is always drawn.
+    /// Window tests on the fixed step use it to spend their time on the frames they look at.
+    /// </summary>
+    public int DrawEvery { get; init; } = 1;
 }

@@ -28,9 +28,14 @@ internal sealed class TextureCache : IDisposable
 
     private readonly ConditionalWeakTable<Texture, Entry> byTexture = [];
     private readonly List<Entry> entries = [];
+    private readonly Engine engine;
     private int framesSinceSweep;
 
-    public TextureCache() => TextureRegistry.Swept += SweepNow;
+    public TextureCache(Engine engine)
+    {
+        this.engine = engine;
+        engine.UnusedAssetsReleased += SweepNow;
+    }
 
     /// <summary>Number of textures held on the GPU.</summary>
     public int Count => entries.Count;
@@ -170,7 +175,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        TextureRegistry.Swept -= SweepNow;
+        engine.UnusedAssetsReleased -= SweepNow;
         foreach (var e in entries)
         {
             UnloadTexture(e.Gpu);

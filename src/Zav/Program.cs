@@ -23,6 +23,8 @@ public static class Program
           --raw ROOT             With --repo: the raw-file root (default https://raw.githubusercontent.com).
         """;
 
+    private const string AlreadyRunningText = "ZAV is already running on the data folder {0}; this start quits so that nothing there is overwritten.";
+
     public static int Main(string[] args)
     {
         string? dataDir = null;
@@ -78,15 +80,30 @@ public static class Program
             }
         }
 
-        if (dataDir is not null)
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-
+        // From here on, Ctrl+C and SIGTERM end the app as its quit control does.
+        using var signals = new QuitSignals();
         if (RepositoryOptions.Check(repo, api, raw) is { } problem)
         {
             Console.Error.WriteLine("zav: " + problem);
             return 2;
+        }
+
+        // One app per data folder, so nothing there is overwritten unseen.
+        var dataFolder = Path.GetFullPath(dataDir ?? Platform.DefaultDataFolder());
+        using var folderLock = LockDataFolder(dataFolder, out var held);
+        if (held)
+        {
+            // In a window the user is told there too; nothing of the data folder is touched.
+            if (headlessFrames is null && RaylibHost.HasDisplay)
+            {
+                using var notice = new RaylibHost(new EngineOptions { DataFolder = dataDir, Args = args });
+                signals.OnReceived(notice.RequestQuit);
+                NoticeScene.Register(notice.Engine, string.Format(CultureInfo.InvariantCulture, AlreadyRunningText, dataFolder));
+                notice.LoadScene(NoticeScene.BuildIndex);
+                notice.Run(screenshot is null ? null : new ScreenshotRequest(screenshot, screenshotFrames, screenshotAt));
+            }
+
+            return 3;
         }
 
         // With no repository named, a generated sample is served on this machine for the run.
@@ -102,15 +119,25 @@ public static class Program
             using var host = new HeadlessHost(options);
             AppScenes.Register(host.Engine);
             host.LoadScene(DownloadScene.BuildIndex);
-            host.RunFrames(count);
+            for (var i = 0; i < count && !host.Engine.Platform.QuitRequested; i++)
+            {
+                if (signals.Received)
+                {
+                    host.Engine.Platform.Quit();
+                    break;
+                }
+
+                host.RunFrames(1);
+            }
+
             Console.WriteLine($"ZAV: ran {host.Engine.Clock.FrameCount} frames headless");
             return 0;
         }
 
-        return RunWindow(options, screenshot is null ? null : new ScreenshotRequest(screenshot, screenshotFrames, screenshotAt));
+        return RunWindow(options, screenshot is null ? null : new ScreenshotRequest(screenshot, screenshotFrames, screenshotAt), signals);
     }
 
-    private static int RunWindow(EngineOptions options, ScreenshotRequest? screenshot)
+    private static int RunWindow(EngineOptions options, ScreenshotRequest? screenshot, QuitSignals signals)
     {
         if (!RaylibHost.HasDisplay)
         {
@@ -119,9 +146,47 @@ public static class Program
         }
 
         using var host = new RaylibHost(options);
+        signals.OnReceived(host.RequestQuit);
         AppScenes.Register(host.Engine);
         host.LoadScene(DownloadScene.BuildIndex);
         return host.Run(screenshot);
+    }
+
+    // Makes the data folder when it is missing and takes its lock. A folder that cannot be made or
+    // locked is only logged here: the app reports it when it first has to write there.
+    private static DataFolderLock? LockDataFolder(string dataFolder, out bool held)
+    {
+        held = false;
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"zav: the data folder {dataFolder} cannot be made: {e.Message}");
+            return null;
+        }
+
+        var taken = DataFolderLock.TryTake(dataFolder, out var outcome, out var reason);
+        switch (outcome)
+        {
+            case DataFolderLock.Outcome.HeldElsewhere:
+                Console.Error.WriteLine("zav: " + string.Format(CultureInfo.InvariantCulture, AlreadyRunningText, dataFolder));
+                held = true;
+                return null;
+            case DataFolderLock.Outcome.Unavailable:
+                Console.Error.WriteLine("zav: " + reason + "; going on without it.");
+                return null;
+        }
+
+        if (reason.Length > 0)
+        {
+            Console.WriteLine("zav: " + reason + ".");
+        }
+
+        // Also let go when the process is ended by a signal rather than by returning from Main.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => taken!.Dispose();
+        return taken;
     }
 
     // "--name=value" is read as "--name value".

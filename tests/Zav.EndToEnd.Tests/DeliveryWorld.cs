@@ -144,7 +144,12 @@ internal sealed class DeliveryWorld : IDisposable
                 throw new TimeoutException($"{what ?? "The condition"} did not come true within {maxSeconds} s (status \"{Status}\", seen: {string.Join(" | ", statuses)}).");
             }
 
-            if (WebRequest.InFlight > 0)
+            if (Duvoza?.RunningWork is { } work)
+            {
+                // Work on a worker takes real time; the virtual clock waits for it.
+                work.Wait(TimeSpan.FromSeconds(30));
+            }
+            else if (WebRequest.InFlight > 0)
             {
                 // Real time for the service; engine time only moves with frames.
                 WebRequest.WaitForProgress(WebRequest.ProgressCount, TimeSpan.FromMilliseconds(idle++ < 200 ? 2 : 20));
@@ -161,8 +166,18 @@ internal sealed class DeliveryWorld : IDisposable
         RunUntil(() => Host.Time >= end, seconds + 1);
     }
 
-    /// <summary>Runs until the city scene is loaded.</summary>
-    public void RunToCity(double maxSeconds = 60) => RunUntil(() => CityLoaded, maxSeconds, "The city scene load");
+    /// <summary>Runs until the city scene is loaded, then checks that the cache is consistent.</summary>
+    public void RunToCity(double maxSeconds = 60)
+    {
+        RunUntil(() => CityLoaded, maxSeconds, "The city scene load");
+        AssertConsistent();
+    }
+
+    /// <summary>The cache states what the disk holds (see <see cref="CacheCheck"/>).</summary>
+    public void AssertConsistent() => CacheCheck.AssertConsistent(DataFolder);
+
+    /// <summary>Staging folders, temporary files and anything in the temporary folder.</summary>
+    public List<string> Leftovers() => CacheCheck.Leftovers(DataFolder);
 
     /// <summary>Clicks the middle of a control the way a user would.</summary>
     public void Click(SceneObject target)
@@ -233,5 +248,57 @@ internal sealed class DeliveryWorld : IDisposable
         catch (IOException)
         {
         }
+    }
+}
+
+/// <summary>What every road must leave in a data folder.</summary>
+internal static class CacheCheck
+{
+    /// <summary>
+    /// Every file the manifest names is under the content root with its recorded git blob sha,
+    /// every folder it names exists, and nothing lies in the temporary or staging places that a
+    /// start would keep.
+    /// </summary>
+    public static void AssertConsistent(string dataFolder)
+    {
+        string manifestPath = dataFolder + "/resource_cache/manifest.zav";
+        if (File.Exists(manifestPath))
+        {
+            CacheManifest manifest = CacheManifestFile.Read(manifestPath);
+            foreach (TreeItem item in manifest.tree ?? [])
+            {
+                string local = manifest.branch + "/" + item.path;
+                if (item.type == "blob")
+                {
+                    Assert.True(File.Exists(local), $"The manifest names \"{item.path}\", which is not on disk.");
+                    Assert.True(GitHash.Blob(File.ReadAllBytes(local)) == item.sha, $"\"{item.path}\" on disk is not the recorded blob {item.sha}.");
+                }
+                else
+                {
+                    Assert.True(Directory.Exists(local), $"The manifest names the folder \"{item.path}\", which is not on disk.");
+                }
+            }
+        }
+
+        Assert.Empty(Leftovers(dataFolder));
+    }
+
+    public static List<string> Leftovers(string dataFolder)
+    {
+        var found = new List<string>();
+        string temp = dataFolder + "/resource_temp";
+        string cache = dataFolder + "/resource_cache";
+        if (Directory.Exists(temp))
+        {
+            found.AddRange(Directory.GetFileSystemEntries(temp));
+        }
+
+        if (Directory.Exists(cache))
+        {
+            found.AddRange(Directory.GetDirectories(cache, ".staging-*"));
+            found.AddRange(Directory.GetFiles(cache, "*.tmp", SearchOption.AllDirectories));
+        }
+
+        return found;
     }
 }

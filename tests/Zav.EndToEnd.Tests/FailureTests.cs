@@ -77,6 +77,8 @@ public class FailureTests
         Apply(world.Service, ServiceRoute.Tags, fault);
 
         world.Restart();
+        world.RunUntil(() => world.Status == "(FI2) Welcome to ZAV!", 30);
+        Assert.True(Red(world));
         world.RunToCity();
 
         Assert.Equal("(FI2) Welcome to ZAV!", world.Statuses[^1]);
@@ -100,6 +102,35 @@ public class FailureTests
 
         Assert.True(Red(world));
         Assert.False(world.CityLoaded);
+        Assert.True(world.PopupRoot.ActiveInHierarchy);
+        Assert.Equal("No connection", world.PopupHeader);
+        world.AssertConsistent();
+    }
+
+    [Theory]
+    [InlineData(Fault.Status500, false)]
+    [InlineData(Fault.Refused, false)]
+    [InlineData(Fault.EmptyBody, false)]
+    [InlineData(Fault.InvalidJson, true)]
+    public void A_first_install_whose_repository_reply_fails_shows_the_failure_and_the_connection_popup(Fault fault, bool parseError)
+    {
+        using var world = new DeliveryWorld(prepare: s => Apply(s, ServiceRoute.Repository, fault));
+        world.RunUntil(() => world.PopupRoot.ActiveInHierarchy, 30, "The popup");
+        world.RunFor(0.5);
+
+        Assert.Equal("No connection", world.PopupHeader);
+        Assert.True(Red(world));
+        if (parseError)
+        {
+            Assert.StartsWith("Release parse error: ", world.Status);
+        }
+        else
+        {
+            Assert.EndsWith(", ... bytes", world.Status);
+        }
+
+        Assert.False(File.Exists(world.ManifestPath));
+        world.AssertConsistent();
     }
 
     [Theory]
@@ -167,6 +198,7 @@ public class FailureTests
         Assert.False(world.Duvoza.UI_LOADER2[2]!.ActiveSelf);
         Assert.Empty(Directory.GetFiles(world.DataFolder + "/resource_temp"));
         Assert.False(File.Exists(world.ManifestPath));
+        world.AssertConsistent();
     }
 
     [Fact]
@@ -178,6 +210,7 @@ public class FailureTests
 
         Assert.Empty(Directory.GetFiles(world.DataFolder + "/resource_temp"));
         Assert.False(File.Exists(world.ManifestPath));
+        world.AssertConsistent();
     }
 
     [Fact]

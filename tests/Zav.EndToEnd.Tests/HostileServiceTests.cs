@@ -47,5 +47,6 @@ public class HostileServiceTests
         Assert.Empty(Directory.GetFiles(world.DataFolder + "/resource_temp"));
         Assert.Empty(Directory.GetFiles(world.DataFolder, "escaped*", SearchOption.AllDirectories));
         Assert.True(world.PopupRoot.ActiveInHierarchy);
+        world.AssertConsistent();
     }
 }

@@ -36,12 +36,16 @@ public class RestartAndControlsTests
     public void Restart_after_the_manifest_was_written_runs_the_update_checks()
     {
         using var world = new DeliveryWorld();
+        bool Saw(string pathEnd) => world.Service.Requests.Any(r => r.Path.EndsWith(pathEnd, StringComparison.Ordinal));
         world.ConfirmDownload();
-        world.RunUntil(() => world.Status == "Check minor updates...", 60);
+        world.RunUntil(() => File.Exists(world.ManifestPath) && Saw("/commits/main"), 60, "The manifest and the head-commit request");
         byte[] manifest = File.ReadAllBytes(world.ManifestPath);
 
+        world.Service.ClearRequests();
         world.Duvoza!.RestartDuvOza();
-        world.RunUntil(() => world.Status == "Check release updates...", 10);
+        world.RunUntil(() => Saw("/commits/main"), 10, "The head-commit request after the restart");
+        Assert.True(Saw("/tags"), "the release check ran again");
+        Assert.DoesNotContain(world.Service.Requests, r => r.Path.Contains("/zipball/", StringComparison.Ordinal));
         Assert.Equal(manifest, File.ReadAllBytes(world.ManifestPath));
         world.RunToCity();
     }
@@ -93,28 +97,46 @@ public class AgreementAndIndicatorTests
     }
 
     [Fact]
-    public void The_agreement_opens_without_a_connection_and_reopens_on_demand()
+    public void The_agreement_can_be_accepted_only_once_its_text_was_shown_and_restart_and_quit_stay_usable()
     {
         using var world = new DeliveryWorld(agreementStored: false, prepare: s => s.CutBeforeHeaders(ServiceRoute.Raw));
         var recorder = world.Host.Engine.GetSystem<AudioSystem>().Recorder!;
-        var lawyer = ZAV_lawyer.mgr!;
         world.RunUntil(() => world.AgreementPopup.ActiveInHierarchy, 10);
-
-        Assert.Equal("The user agreement is being fetched from the content repository...", lawyer.document!.text);
-        Assert.EndsWith("ui_10", recorder.LastPlay!.Clip);
         world.RunFor(0.5); // both document requests answered, the entry animation over
-        Assert.Equal("screen_popup_enter", world.AgreementPopup.GetComponent<Animator>()!.CurrentStateName);
 
+        // Offline: the popup opens all the same, says why, and Accept does nothing.
+        Assert.Equal(ZAV_lawyer.LoadFailedText, ZAV_lawyer.mgr!.document!.text);
+        Assert.EndsWith("ui_10", recorder.LastPlay!.Clip);
+        Assert.Equal("screen_popup_enter", world.AgreementPopup.GetComponent<Animator>()!.CurrentStateName);
+        Assert.False(world.AgreementAccept.GetComponent<Button>()!.interactable);
+        world.Click(world.AgreementAccept);
+        world.RunFor(0.5);
+        Assert.False(ZAV_lawyer.mgr.UserAgreementCheck());
+        Assert.True(world.AgreementPopup.ActiveInHierarchy);
+        Assert.DoesNotContain(world.Service.Requests, r => r.Path.EndsWith("/tags", StringComparison.Ordinal));
+        world.Click(world.Host.Scene!.Find("Canvas/AgreementPopup/Card/Quit")!);
+        Assert.True(world.Host.Engine.Platform.QuitRequested);
+
+        // Back online, the popup's own restart brings the text, and then Accept counts.
+        world.Service.ClearFaults();
+        world.Click(world.Host.Scene!.Find("Canvas/AgreementPopup/Card/Restart")!);
+        world.RunUntil(() => ZAV_lawyer.mgr?.DocumentShown == true && world.AgreementPopup.ActiveInHierarchy, 10, "The fetched agreement");
+        var lawyer = ZAV_lawyer.mgr!;
+        Assert.StartsWith("ZAV sample content", lawyer.document!.text);
+        Assert.True(world.AgreementAccept.GetComponent<Button>()!.interactable);
+        world.RunFor(0.5);
         world.Click(world.AgreementAccept);
         Assert.True(lawyer.UserAgreementCheck());
         Assert.False(world.AgreementPopup.ActiveInHierarchy);
 
-        world.Service.ClearFaults();
+        // Shown again while offline, it keeps the text it already showed.
+        world.Service.CutBeforeHeaders(ServiceRoute.Raw);
         int before = world.Service.Requests.Count(r => r.Path.EndsWith("/USER.agreement", StringComparison.Ordinal));
-        world.Click(world.Host.Scene!.Find("Canvas/ShowAgreement")!);
+        lawyer.ShowPopup();
         world.RunUntil(() => world.AgreementPopup.ActiveInHierarchy, 10);
         Assert.Equal(before + 1, world.Service.Requests.Count(r => r.Path.EndsWith("/USER.agreement", StringComparison.Ordinal)));
         Assert.StartsWith("ZAV sample content", lawyer.document.text);
+        Assert.True(world.AgreementAccept.GetComponent<Button>()!.interactable);
         Assert.True(lawyer.UserAgreementCheck());
     }
 

@@ -7,18 +7,30 @@ using Zav.Engine;
 namespace Zav.Bench;
 
 /// <summary>
-/// The content suite: for samples of 300 and 3,000 cars, the time of a full content load
-/// (<see cref="ZAV_database.InitDatabase"/> + <see cref="ZAV_database.UpdateSO_data"/>) against the
-/// time of reading the same JSON files into <see cref="JsonDocument"/>s, and how the load scales.
-/// Goals: ratio at most 1.5, scaling at most 12.
+/// The content suite: what the city start pays for its content at 300, 3,000 and 30,000 cars.
+/// The start compute is every content read of a city start: the cache manifest and loading-screen
+/// list (the store's creation), the translation file and localisation table (the translation
+/// component's first enable), then <see cref="ZAV_database.InitDatabase"/> and
+/// <see cref="ZAV_database.UpdateSO_data"/>. It is timed in fresh processes (what a launch pays,
+/// just-in-time compilation included) and warm (the median of repeated runs in one process), each
+/// against <see cref="JsonDocument.Parse(ReadOnlyMemory{byte}, JsonDocumentOptions)"/> of the same
+/// files timed the same way. The peak is the working set of a headless city run until it is
+/// interactive. Goals: both ratios at most 1.5 at 3,000 and 30,000 cars, a peak of at most 250 MB
+/// at 30,000 cars.
 /// </summary>
 internal static class ContentBench
 {
-    private const int Runs = 7;
+    private const int WarmRuns = 7;
+    private const int FreshRuns = 5;
+    private const string Language = "German";
+    private const string LanguageCode = "DE";
 
-    /// <summary>Every JSON document the two loaders read, relative to the content root.</summary>
-    private static readonly string[] JsonFiles =
+    /// <summary>Every file the city start reads for its content, relative to the content root.</summary>
+    private static readonly string[] ContentFiles =
     [
+        "/ScreenLoading/SL_Config.json",
+        "/Localisation/" + LanguageCode + ".json",
+        "/Libraries/Localisation_" + LanguageCode + ".ASTC",
         "/Libraries/CarCalliperLibrary.ASTC/__data",
         "/Libraries/CarTunerStarsCalliperLibrary.ASTC/__data",
         "/Libraries/CarInteriorLibrary.ASTC/__data",
@@ -42,20 +54,29 @@ internal static class ContentBench
         "/Libraries/QtzSvcs/CollectionCarsUnlock.json",
     ];
 
-    public static int Run()
+    /// <summary><c>content [cars...]</c>: the lines of each size, then the scaling of the last two.</summary>
+    public static int Run(string[] args)
     {
+        int[] sizes = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [300, 3000, 30000];
         Zav.Engine.Debug.Current.EchoToConsole = false;
         string work = Path.Combine(Path.GetTempPath(), "zav-bench-content-" + Guid.NewGuid().ToString("N"));
         try
         {
-            double small = Measure(300, work);
-            double large = Measure(3000, work);
-            Console.WriteLine("content scaling=" + (large / small).ToString("0.00", CultureInfo.InvariantCulture));
+            var warm = new List<double>();
+            foreach (int cars in sizes)
+            {
+                warm.Add(Measure(cars, work));
+            }
+
+            if (warm.Count >= 2)
+            {
+                Console.WriteLine("content scaling=" + (warm[^1] / warm[^2]).ToString("0.00", CultureInfo.InvariantCulture));
+            }
+
             return 0;
         }
         finally
         {
-            AssetArchive.UnloadAll(false);
             try
             {
                 Directory.Delete(work, recursive: true);
@@ -66,50 +87,148 @@ internal static class ContentBench
         }
     }
 
-    /// <summary>Prints the line of one sample size and returns its load time in milliseconds.</summary>
+    /// <summary>
+    /// The fresh-process side: <c>content-child city|parse|peak DATA</c> prints one figure (milliseconds, or
+    /// megabytes for the peak) and nothing else.
+    /// </summary>
+    public static int Child(string[] args)
+    {
+        Zav.Engine.Debug.Current.EchoToConsole = false;
+        string mode = args[0];
+        string data = args[1];
+        double figure = mode switch
+        {
+            "city" => CityStart(data),
+            "parse" => ParseAll(Files(data)),
+            "peak" => CityPeak(data),
+            _ => throw new ArgumentException("unknown child mode " + mode),
+        };
+        Console.WriteLine(figure.ToString("0.000", CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    /// <summary>Prints the line of one sample size and returns its warm start compute in milliseconds.</summary>
     private static double Measure(int cars, string work)
     {
         string repo = Path.Combine(work, "repo-" + cars);
         string data = Path.Combine(work, "data-" + cars);
         Kit("generate", repo, "--cars", cars.ToString(CultureInfo.InvariantCulture));
         Kit("install", data, "--from", repo);
+        string[] files = Files(data);
 
-        ZAV_database.Create(data);
-        if (ZAV_database.cachedManifest?.branch is not string root)
-        {
-            throw new InvalidOperationException("the sample install left no manifest");
-        }
+        double cold = Median(FreshRuns, () => Fresh("city", data));
+        double parseCold = Median(FreshRuns, () => Fresh("parse", data));
+        double peak = Fresh("peak", data);
 
-        string[] files = JsonFiles.Select(f => root + f).ToArray();
-        double load = Median(() =>
-        {
-            AssetArchive.UnloadAll(false);
-            var watch = Stopwatch.StartNew();
-            ZAV_database.InitDatabase();
-            ZAV_database.UpdateSO_data();
-            return watch.Elapsed.TotalMilliseconds;
-        });
-        double parse = Median(() =>
-        {
-            var watch = Stopwatch.StartNew();
-            foreach (string file in files)
-            {
-                using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(file));
-            }
+        CityStart(data);
+        double warm = Median(WarmRuns, () => CityStart(data));
+        ParseAll(files);
+        double parse = Median(WarmRuns, () => ParseAll(files));
 
-            return watch.Elapsed.TotalMilliseconds;
-        });
-
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"content cars={cars} load_ms={load:0.0} parse_ms={parse:0.0} ratio={load / parse:0.00}"));
-        return load;
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"content cars={cars} cold_ms={cold:0.0} warm_ms={warm:0.0} parse_ms={parse:0.0} ratio_cold={cold / parseCold:0.00} ratio_warm={warm / parse:0.00} peak_mb={peak:0} parse_cold_ms={parseCold:0.0}"));
+        return warm;
     }
 
-    /// <summary>The median of <see cref="Runs"/> timed runs after one warm-up run.</summary>
-    private static double Median(Func<double> run)
+    /// <summary>The manifest and every content file of the city start, as full paths.</summary>
+    private static string[] Files(string data)
     {
-        run();
-        double[] times = Enumerable.Range(0, Runs).Select(_ => run()).Order().ToArray();
-        return times[Runs / 2];
+        string manifest = Path.Combine(data, "resource_cache", "manifest.zav");
+        string root = JsonDocument.Parse(File.ReadAllBytes(manifest)).RootElement.GetProperty("branch").GetString()!;
+        return [manifest, .. ContentFiles.Select(f => root + f), root + "/aCRDB.txt"];
+    }
+
+    /// <summary>The start compute once, in a scene holding the store and the translation component as the city's does.</summary>
+    private static double CityStart(string data)
+    {
+        AssetArchive.UnloadAll(false);
+        using var host = new HeadlessHost(new EngineOptions { DataFolder = data, SystemLanguage = Language });
+        ZAV_alicezation? translation = null;
+        host.RegisterScene(1, _ =>
+        {
+            new SceneObject("Database").AddComponent<ZAV_database>().manifestHeaderOnly = true;
+            translation = new SceneObject("Localisation").AddComponent<ZAV_alicezation>();
+            translation.Enabled = false;
+            translation.avaL = ["EN", "DE", "FR", "ES"];
+        });
+
+        var watch = Stopwatch.StartNew();
+        host.LoadScene(1);
+        translation!.Enabled = true;
+        ZAV_database.InitDatabase();
+        ZAV_database.UpdateSO_data();
+        double ms = watch.Elapsed.TotalMilliseconds;
+        if (ZAV_alicezation.LI == null || ZAV_database.VWR_rating_t1 == null)
+        {
+            throw new InvalidOperationException("the start compute did not load the content");
+        }
+
+        AssetArchive.UnloadAll(false);
+        return ms;
+    }
+
+    /// <summary>Reads every file and parses the JSON ones (all but the key list) into documents.</summary>
+    private static double ParseAll(string[] files)
+    {
+        var watch = Stopwatch.StartNew();
+        foreach (string file in files)
+        {
+            if (file.EndsWith(".txt", StringComparison.Ordinal))
+            {
+                _ = File.ReadAllText(file).Split('\n');
+                continue;
+            }
+
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(file));
+        }
+
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The peak working set, in megabytes, of a headless city run until it is interactive.</summary>
+    private static double CityPeak(string data)
+    {
+        using (var host = new HeadlessHost(new EngineOptions { DataFolder = data, SystemLanguage = Language, RandomSeed = 5 }))
+        {
+            CityScene.Register(host.Engine);
+            host.LoadScene(CityScene.BuildIndex);
+            host.RunUntil(() => ZAV_manager.mgr is { } m && m.UI_manager.INPUT.ActiveSelf && !m.UI_manager.LOADING.ActiveSelf, 30, "the city becoming interactive");
+        }
+
+        using Process self = Process.GetCurrentProcess();
+        self.Refresh();
+        return self.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    /// <summary>Runs this benchmark in a new process for one figure.</summary>
+    private static double Fresh(string mode, string data)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("content-child");
+        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(data);
+        using Process child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        string errors = child.StandardError.ReadToEnd();
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"content child '{mode}' failed with {child.ExitCode}: {errors}");
+        }
+
+        return double.Parse(output.Trim(), CultureInfo.InvariantCulture);
+    }
+
+    private static double Median(int runs, Func<double> run)
+    {
+        double[] times = Enumerable.Range(0, runs).Select(_ => run()).Order().ToArray();
+        return times[runs / 2];
     }
 
     private static void Kit(params string[] args)

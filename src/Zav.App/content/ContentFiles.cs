@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Unicode;
 using Zav.Engine;
 
 namespace Zav.App;
@@ -27,12 +28,22 @@ internal static class ContentFiles
         }
     }
 
-    /// <summary>A content file as UTF-8 text (a byte-order mark is dropped).</summary>
+    /// <summary>A content file as UTF-8 text (a byte-order mark is dropped); bytes that are not UTF-8 fail the read.</summary>
     public static string ReadText(string relative)
     {
         byte[] bytes = ReadBytes(relative);
         ReadOnlySpan<byte> span = bytes;
-        return Encoding.UTF8.GetString(span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? span[3..] : span);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            span = span[3..];
+        }
+
+        if (!Utf8.IsValid(span))
+        {
+            throw new ContentLoadException(relative, "not valid UTF-8 text");
+        }
+
+        return Encoding.UTF8.GetString(span);
     }
 
     public static T ReadStrict<T>(string relative) where T : class => Parse<T>(relative, ReadBytes(relative), strict: true);
@@ -48,7 +59,7 @@ internal static class ContentFiles
         {
             value = strict ? Json.Strict<T>(utf8) : Json.Lenient<T>(utf8);
         }
-        catch (Exception e) when (e is JsonReadException or InvalidOperationException or FormatException or OverflowException)
+        catch (JsonReadException e)
         {
             throw new ContentLoadException(file, "not readable: " + e.Message, e);
         }

@@ -11,31 +11,37 @@ public partial class ZAV_database
     /// Runs when the scene creates the component, before any start callback: content delivery and
     /// the city start-up rely on the folders, the manifest, the loading-screen list and the tier assets.
     /// </summary>
-    protected override void Awake() => Create(Application.DataPath);
+    protected override void Awake() => Create(Application.DataPath, manifestHeaderOnly);
 
     /// <summary>
     /// The creation steps for the given persistent data folder. A manifest or loading-screen list that
     /// exists but cannot be read is logged and recorded in <see cref="LastLoadError"/>; the manifest
     /// then counts as absent (a first install rebuilds it), and the tier assets load in any case.
     /// </summary>
-    internal static void Create(string persistentDataPath)
+    /// <remarks>
+    /// With <paramref name="headerOnly"/> the manifest's tree listing is left unread (and
+    /// <c>cachedManifest.tree</c> absent): the city needs only the content root and the installed
+    /// release and commit, while content delivery, in the download scene, needs the tree.
+    /// </remarks>
+    internal static void Create(string persistentDataPath, bool headerOnly = false)
     {
         CachePath = persistentDataPath + "/resource_cache";
         TempPath = persistentDataPath + "/resource_temp";
-        if (!Directory.Exists(CachePath))
+        try
         {
             Directory.CreateDirectory(CachePath);
-        }
-
-        if (!Directory.Exists(TempPath))
-        {
             Directory.CreateDirectory(TempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only or full data folder: content delivery reports it when it needs the folders.
+            Debug.LogWarning($"The cache folders cannot be made in {persistentDataPath}: {e.Message}");
         }
 
         string manifestPath = CachePath + "/manifest.zav";
         if (File.Exists(manifestPath))
         {
-            ReadManifestAndLoadingScreens(manifestPath);
+            ReadManifestAndLoadingScreens(manifestPath, headerOnly);
         }
 
         var tiers = new ZAV_SO_TierSettings?[TierAssetPaths.Length];
@@ -47,11 +53,11 @@ public partial class ZAV_database
         TierData = tiers;
     }
 
-    private static void ReadManifestAndLoadingScreens(string manifestPath)
+    private static void ReadManifestAndLoadingScreens(string manifestPath, bool headerOnly)
     {
         try
         {
-            cachedManifest = CacheManifestFile.Read(manifestPath);
+            cachedManifest = headerOnly ? CacheManifestFile.ReadHeader(manifestPath) : CacheManifestFile.Read(manifestPath);
         }
         catch (ContentLoadException e)
         {

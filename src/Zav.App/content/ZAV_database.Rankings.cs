@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zav.Engine;
 
 namespace Zav.App;
 
@@ -6,6 +7,9 @@ public partial class ZAV_database
 {
     /// <summary>The time of a row with neither a best nor a dyno time.</summary>
     public const float NoTime = 99.9f;
+
+    /// <summary>The <c>Tier</c> of a world-record row whose file gives no whole number there.</summary>
+    public const int NotWholeTier = int.MinValue;
 
     private const NumberStyles TimeStyle = NumberStyles.Float | NumberStyles.AllowThousands;
 
@@ -31,6 +35,10 @@ public partial class ZAV_database
             if (row.Tier >= 0 && row.Tier < tiers.Length)
             {
                 tiers[row.Tier].Add(rating);
+            }
+            else if (row.Tier == NotWholeTier)
+            {
+                Debug.LogWarning("World-record row \"" + row.DBName + "\" has a Tier that is not a whole number; it is in no ranking.");
             }
         }
 

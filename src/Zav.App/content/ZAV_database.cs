@@ -72,6 +72,12 @@ public partial class ZAV_database : Component
     /// </summary>
     public static ContentLoadException? LastLoadError;
 
+    /// <summary>
+    /// Scene value: the creation reads only the manifest's header (content root, release, commit)
+    /// and leaves its tree listing unread. The city sets it; content delivery needs the tree.
+    /// </summary>
+    public bool manifestHeaderOnly;
+
     /// <summary>Restores every class-wide table to its start value (tests only).</summary>
     internal static void ResetForTests()
     {

@@ -73,11 +73,16 @@ public partial class ZAV_duvoza
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            SafeFile.WriteAllText(path, text);
+            byte[] bytes = new System.Text.UTF8Encoding(false).GetBytes(text);
+            SafeFile.WriteAllBytes(path, bytes);
+            string treePath = "Localisation/" + alice.actL + ".json";
+            written[treePath] = (GitBlob.Sha(bytes), bytes.Length);
+            manifestDirty |= Manifest.tree?.Exists(t => t?.path == treePath) == true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Could not write the translation file {path}: {e.Message}");
+            NoteWriteFailure(e);
         }
     }
 

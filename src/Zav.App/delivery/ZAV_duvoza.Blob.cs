@@ -25,7 +25,13 @@ public partial class ZAV_duvoza
 
         if (request.Result == WebRequestResult.Success)
         {
-            if (!WriteBlob(local, request.Data ?? []))
+            byte[] bytes = request.Data ?? [];
+            if (WriteBlob(local, bytes))
+            {
+                written[path] = (GitBlob.Sha(bytes), bytes.Length);
+                failedDownloads.Remove(path);
+            }
+            else
             {
                 failedDownloads.Add(path);
                 runHadRetryableFailure = true;
@@ -37,16 +43,21 @@ public partial class ZAV_duvoza
 
         Debug.LogWarning($"Download of \"{path}\" failed: {request.Error}");
         ShowDownloadFailure();
+        failedDownloads.Add(path);
 
-        // A file that is no longer at the branch head will not come on a later start either.
-        if (request.ResponseCode != 404)
+        // Whether a file the branch head no longer has holds the run back is decided by the caller,
+        // which knows the listing; every other failure may pass by a later start.
+        if (request.ResponseCode == 404)
         {
-            failedDownloads.Add(path);
+            notFound.Add(path);
+        }
+        else
+        {
             runHadRetryableFailure = true;
         }
     }
 
-    static bool WriteBlob(string local, byte[] bytes)
+    bool WriteBlob(string local, byte[] bytes)
     {
         try
         {
@@ -64,6 +75,7 @@ public partial class ZAV_duvoza
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
                 Debug.LogError($"Could not write {local}: {again.Message}");
+                NoteWriteFailure(again);
                 return false;
             }
         }
@@ -72,7 +84,7 @@ public partial class ZAV_duvoza
     void ShowDownloadFailure()
     {
         PlayPanel("GithubFailed");
-        SetStatus("Failed download, check internet connection and restart app");
+        SetStatus(FailureText("Failed download, check internet connection and restart app"));
         FAILED_BACKGROUND();
         ShowLoaderItem(0, false);
     }
@@ -106,18 +118,30 @@ public partial class ZAV_duvoza
 
     static string Objs(int value, int count) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1} objs", value, count);
 
-    /// <summary>The paths of a delta that this run brought into the content root.</summary>
-    HashSet<string> Fetched(List<TreeItem> delta)
+    /// <summary>
+    /// The delta of an update with the queued repairs added: every queued file that <paramref name="listing"/>
+    /// still names and the delta lacks, with the listing's entry. The queue is then empty; a repair
+    /// that fails is left out of the recorded listing.
+    /// </summary>
+    List<TreeItem> WithRepairs(List<TreeItem> delta, List<TreeItem>? listing)
     {
-        var fetched = new HashSet<string>(StringComparer.Ordinal);
-        foreach (TreeItem item in delta)
+        if (repairs.Count == 0)
         {
-            if (!failedDownloads.Contains(item.path!))
+            return delta;
+        }
+
+        var queued = new HashSet<string>(repairs.Select(r => r.path!), StringComparer.Ordinal);
+        var taken = new HashSet<string>(delta.Select(d => d.path!), StringComparer.Ordinal);
+        var result = new List<TreeItem>(delta);
+        foreach (TreeItem item in listing ?? [])
+        {
+            if (item?.type == "blob" && item.path != null && queued.Contains(item.path) && DeliveryPaths.IsSafeTreePath(item.path) && taken.Add(item.path))
             {
-                fetched.Add(item.path!);
+                result.Add(item);
             }
         }
 
-        return fetched;
+        repairs.Clear();
+        return result;
     }
 }

@@ -6,8 +6,10 @@ namespace Zav.App;
 
 public partial class ZAV_duvoza
 {
-    // Set by Welcome_UnpackRelease when the archive could not be installed.
+    // The unpack's outcome: what it put on disk, or why it failed.
+    ReleaseArchive.Installed? unpacked;
     string? unpackError;
+    Exception? unpackFailure;
 
     /// <summary>Asks for the tags and takes element 0, in the service's order, as the release to install.</summary>
     public IEnumerator Welcome_initial()
@@ -54,15 +56,20 @@ public partial class ZAV_duvoza
         yield return request;
         RequestCounterAdd();
 
+        // Every failure here ends the install with the failure look and the popup that offers restart
+        // and quit; the status line keeps its "... bytes" unless the reply did not read.
         if (request.Result != WebRequestResult.Success)
         {
             Debug.LogWarning($"Repository request failed: {request.Error}");
+            FailInstall(Status);
             yield break;
         }
 
         string text = request.Text ?? "";
         if (text.Length == 0)
         {
+            Debug.LogWarning("Repository reply is empty.");
+            FailInstall(Status);
             yield break;
         }
 
@@ -73,13 +80,14 @@ public partial class ZAV_duvoza
         }
         catch (JsonReadException e)
         {
-            SetStatus("Release parse error: " + e.Message);
-            FAILED_BACKGROUND();
+            FailInstall("Release parse error: " + e.Message);
             yield break;
         }
 
         if (info == null)
         {
+            Debug.LogWarning("Repository reply holds no repository.");
+            FailInstall(Status);
             yield break;
         }
 
@@ -142,8 +150,9 @@ public partial class ZAV_duvoza
         {
             // The download wrote into a side file that is removed on failure, so no partial archive stays.
             Debug.LogWarning($"Release archive download failed: {request.Error}");
+            NoteWriteFailure(request.FileError);
             PlayPanel("GithubFailed");
-            SetStatus(ZAV_alicezation.mgr?.GetFinalGlossary(0) ?? "");
+            SetStatus(FailureText(ZAV_alicezation.mgr?.GetFinalGlossary(0) ?? ""));
             SetStateIcon(2);
             ShowLoaderItem(2, false);
             FAILED_BACKGROUND();
@@ -155,10 +164,20 @@ public partial class ZAV_duvoza
         ProgressText = string.Format(CultureInfo.InvariantCulture, "finished - {0} seconds", cachetimer);
         yield return new WaitForSeconds(1);
 
+        // The extraction runs on a worker during the "unpacking..." wait, so the scene keeps drawing;
+        // the install goes on once both the wait and the extraction are over.
         ProgressText = "unpacking...";
         PlayPanel("GithubUnpacking");
         SetStateIcon(1);
+        DeliveryWork unpack = StartUnpack(archive);
         yield return new WaitForSeconds(2);
+        yield return unpack;
+        work = null;
+        if (unpacked == null)
+        {
+            unpackError ??= unpack.Error?.Message ?? "the extraction did not finish";
+            NoteWriteFailure(unpack.Error ?? unpackFailure);
+        }
 
         Welcome_UnpackRelease();
         if (unpackError != null)
@@ -177,21 +196,38 @@ public partial class ZAV_duvoza
         yield return StartTask(Welcome_BuildTreeFiles(), nameof(Welcome_BuildTreeFiles));
     }
 
+    /// <summary>Starts extracting the archive into a staging folder of the cache folder on a worker.</summary>
+    DeliveryWork StartUnpack(string archive)
+    {
+        string cache = ZAV_database.CachePath!;
+        unpacked = null;
+        unpackError = null;
+        return work = DeliveryWork.Run(cancel =>
+        {
+            unpacked = ReleaseArchive.Install(archive, cache, out string error, out unpackFailure, cancel);
+            unpackError = unpacked == null ? error : null;
+        });
+    }
+
     /// <summary>
-    /// Installs the downloaded archive as the content root (checked, staged, then moved into place),
+    /// Takes the unpacked archive as the content root (extracting it here when no worker did),
     /// hides the download panel and writes the translation file. On failure <c>branch</c> stays unset.
     /// </summary>
     public void Welcome_UnpackRelease()
     {
-        unpackError = null;
-        string? root = ReleaseArchive.Install(ArchivePath(), ZAV_database.CachePath!, out string error);
-        if (root == null)
+        if (work == null && unpacked == null && unpackError == null)
         {
-            unpackError = error;
+            unpacked = ReleaseArchive.Install(ArchivePath(), ZAV_database.CachePath!, out string error);
+            unpackError = unpacked == null ? error : null;
+        }
+
+        if (unpacked == null)
+        {
+            unpackError ??= "the extraction did not finish";
             return;
         }
 
-        Manifest.branch = root;
+        Manifest.branch = unpacked.Root;
         if (UI_PRE_GITHUB_RELEASE != null)
         {
             UI_PRE_GITHUB_RELEASE.SetActive(false);
@@ -216,8 +252,9 @@ public partial class ZAV_duvoza
             yield break;
         }
 
-        manifest.tree = SafeEntries(reply.tree!);
-        if (!WriteManifest())
+        manifest.tree = InstalledEntries(SafeEntries(reply.tree!));
+        yield return StartTask(WriteManifest(), nameof(WriteManifest));
+        if (!manifestWritten)
         {
             FailInstall("Failed initial, error 3");
             yield break;
@@ -232,12 +269,55 @@ public partial class ZAV_duvoza
         StartTask(CheckMinorUpdates(), nameof(CheckMinorUpdates));
     }
 
-    /// <summary>The failure of a first install: status, failure look and the popup with restart and quit.</summary>
+    /// <summary>
+    /// The entries of the listing that the unpack put on disk: a file when the archive held it with
+    /// the listed size, a folder when the archive held it. The translation file written after the
+    /// unpack is recorded with the sha of what was written. Listed files the archive lacked (paths
+    /// that archives leave out) are queued to be fetched by the minor check that follows.
+    /// </summary>
+    List<TreeItem> InstalledEntries(List<TreeItem> listing)
+    {
+        var result = new List<TreeItem>(listing.Count);
+        foreach (TreeItem item in listing)
+        {
+            if (WrittenHere(item) is { } written)
+            {
+                result.Add(written);
+            }
+            else if (item.type == "blob")
+            {
+                if (unpacked!.Files.TryGetValue(item.path!, out long size) && size == item.size)
+                {
+                    result.Add(item);
+                }
+                else
+                {
+                    Debug.Log($"\"{item.path}\" is listed but the archive did not hold it as listed; it is fetched on its own.");
+                    repairs.Add(item);
+                }
+            }
+            else if (unpacked!.Folders.Contains(item.path!))
+            {
+                result.Add(item);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The failure of a first install: status, failure look and the popup with restart and quit (the data folder's when that is the cause).</summary>
     void FailInstall(string status)
     {
-        SetStatus(status);
+        SetStatus(FailureText(status));
         FAILED_BACKGROUND();
-        OpenPopup("CONNECTION_ERROR", null);
+        if (folderProblem != null)
+        {
+            OpenPopup("FOLDER_ERROR", folderProblem);
+        }
+        else
+        {
+            OpenPopup("CONNECTION_ERROR", null);
+        }
     }
 
     static string ArchivePath() => ZAV_database.TempPath + "/" + DeliveryPaths.ArchiveFileName(Manifest.lastRelease);

@@ -33,9 +33,28 @@ public partial class ZAV_duvoza
         }
 
         CacheManifest manifest = Manifest;
+        string tag = releases is { Count: > 0 } ? releases[0].name ?? "" : "";
         if (head.sha == manifest.lastCommitSha)
         {
-            SetStatus("No minor updates... Welcome to ZAV!");
+            if (repairs.Count > 0 || manifestDirty)
+            {
+                // The recorded commit is the head: the files the disk lacks come as they are recorded.
+                List<TreeItem> missing = WithRepairs([], manifest.tree);
+                if (missing.Count > 0)
+                {
+                    yield return StartTask(DownloadDelta(missing, "Getting updates " + tag + "...", 0.1f), nameof(DownloadDelta));
+                }
+
+                manifest.tree = RecordedTree(manifest.tree, manifest.tree ?? []);
+                notFound.Clear();
+                yield return StartTask(WriteManifest(), nameof(WriteManifest));
+                SetStatus("Welcome to ZAV!");
+            }
+            else
+            {
+                SetStatus("No minor updates... Welcome to ZAV!");
+            }
+
             yield return new WaitForSeconds(0.1f);
             LoadCity();
             yield break;
@@ -58,20 +77,27 @@ public partial class ZAV_duvoza
             yield break;
         }
 
-        List<TreeItem> delta = TreesFindUpdates(manifest.tree, reply.tree);
+        List<TreeItem> delta = WithRepairs(TreesFindUpdates(manifest.tree, reply.tree), reply.tree);
         if (delta.Count > 0)
         {
-            string tag = releases is { Count: > 0 } ? releases[0].name ?? "" : "";
             yield return StartTask(DownloadDelta(delta, "Getting updates " + tag + "...", 0.1f), nameof(DownloadDelta));
         }
 
-        manifest.tree = RecordedTree(manifest.tree, reply.tree!, Fetched(delta));
+        // Every file of the delta is listed at the head, so one it answers "not found" for is a
+        // failed download like any other: the head is recorded only when all came.
+        if (notFound.Count > 0)
+        {
+            runHadRetryableFailure = true;
+            notFound.Clear();
+        }
+
+        manifest.tree = RecordedTree(manifest.tree, reply.tree!);
         if (!runHadRetryableFailure)
         {
             manifest.lastCommitSha = head.sha;
         }
 
-        WriteManifest();
+        yield return StartTask(WriteManifest(), nameof(WriteManifest));
         SetStatus("Welcome to ZAV!");
         yield return new WaitForSeconds(0.1f);
         LoadCity();

@@ -33,8 +33,8 @@ public partial class ZAV_duvoza
             releases = ReadTags(request.Text);
             if (releases == null)
             {
-                SetStatus("Failed initial, error 1");
-                FAILED_BACKGROUND();
+                // No way on from here but the popup's restart and quit.
+                FailInstall("Failed initial, error 1");
                 yield break;
             }
 
@@ -70,21 +70,67 @@ public partial class ZAV_duvoza
             yield break;
         }
 
-        List<TreeItem> delta = TreesReleaseUpdates(manifest.tree, reply.tree);
+        List<TreeItem> delta = WithRepairs(TreesReleaseUpdates(manifest.tree, reply.tree), reply.tree);
         if (delta.Count > 0)
         {
             yield return StartTask(DownloadDelta(delta, "Getting release " + newest.name + "...", 1f), nameof(DownloadDelta));
         }
 
-        manifest.tree = RecordedTree(manifest.tree, reply.tree!, Fetched(delta));
+        // The files come from the branch head. One it answers "not found" for holds the release
+        // back only while the head still lists it; then the next start tries again.
+        if (notFound.Count > 0)
+        {
+            HashSet<string>? atHead = null;
+            yield return StartTask(HeadPaths(newest.commit.sha!, reply.tree!, paths => atHead = paths), nameof(HeadPaths));
+            if (atHead == null || notFound.Any(atHead.Contains))
+            {
+                runHadRetryableFailure = true;
+            }
+
+            notFound.Clear();
+        }
+
+        manifest.tree = RecordedTree(manifest.tree, reply.tree!);
         if (!runHadRetryableFailure)
         {
             manifest.lastCommitSha = newest.commit.sha;
             manifest.lastRelease = newest.name;
         }
 
-        WriteManifest();
+        yield return StartTask(WriteManifest(), nameof(WriteManifest));
         StartTask(CheckMinorUpdates(), nameof(CheckMinorUpdates));
+    }
+
+    /// <summary>
+    /// The paths that the branch head lists: the release's own listing when the head is the
+    /// release's commit, otherwise the head's listing. Null when the head cannot be had.
+    /// </summary>
+    IEnumerator HeadPaths(string releaseSha, List<TreeItem> releaseListing, Action<HashSet<string>?> result)
+    {
+        CommitInfo? head;
+        using (WebRequest request = WebRequest.Get(RepositoryAddresses.HeadCommit()).Send())
+        {
+            yield return request;
+            RequestCounterAdd();
+            head = ReadHead(request);
+        }
+
+        if (head == null)
+        {
+            result(null);
+            yield break;
+        }
+
+        List<TreeItem>? listing = releaseListing;
+        if (head.sha != releaseSha)
+        {
+            using WebRequest trees = WebRequest.Get(RepositoryAddresses.Trees(head.sha!)).Send();
+            yield return trees;
+            RequestCounterAdd();
+            listing = ReadTree(trees)?.tree;
+        }
+
+        result(listing == null ? null : new HashSet<string>(listing.Where(i => i?.path != null).Select(i => i.path!), StringComparer.Ordinal));
     }
 
     /// <summary>

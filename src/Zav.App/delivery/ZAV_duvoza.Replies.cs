@@ -1,3 +1,4 @@
+using System.Collections;
 using Zav.Engine;
 
 namespace Zav.App;
@@ -56,6 +57,12 @@ public partial class ZAV_duvoza
                 return null;
             }
 
+            if (reply.truncated)
+            {
+                Debug.LogWarning("Trees reply is cut short (truncated); it is not taken as the listing.");
+                return null;
+            }
+
             return reply;
         }
         catch (JsonReadException e)
@@ -106,30 +113,47 @@ public partial class ZAV_duvoza
     }
 
     /// <summary>
-    /// The listing to record after an update run: what the content root now holds. An entry of
-    /// <paramref name="newer"/> whose file the run did not bring (left out by the filters, or whose
-    /// download failed) keeps the former entry of <paramref name="older"/>, or is left out when the
-    /// path is new; so a later comparison still sees the difference and fetches the file.
+    /// The listing to record after an update run: what the content root now holds. A file this run
+    /// wrote is recorded with the sha and size of the bytes written. An entry of <paramref name="newer"/>
+    /// whose file the run did not bring (left out by the filters, or whose download failed) keeps
+    /// the former entry of <paramref name="older"/>, or is left out when the path is new; so a later
+    /// comparison still sees the difference and fetches the file.
     /// </summary>
-    static List<TreeItem> RecordedTree(List<TreeItem>? older, List<TreeItem> newer, ISet<string> fetched)
+    List<TreeItem> RecordedTree(List<TreeItem>? older, List<TreeItem> newer)
     {
         Dictionary<string, TreeItem> former = FirstByPath(older);
         var result = new List<TreeItem>(newer.Count);
         foreach (TreeItem item in SafeEntries(newer))
         {
             former.TryGetValue(item.path!, out TreeItem? before);
-            bool same = before != null && before.sha == item.sha;
-            if (item.type != "blob" || same || fetched.Contains(item.path!))
+            if (item.type != "blob")
             {
                 result.Add(item);
             }
+            else if (WrittenHere(item) is { } disk)
+            {
+                result.Add(disk);
+            }
             else if (before != null)
             {
-                result.Add(before);
+                result.Add(before.sha == item.sha ? item : before);
             }
         }
 
         return result;
+    }
+
+    /// <summary>The entry for a file this run wrote: the listed one when the bytes match it, else a copy with the written sha and size.</summary>
+    TreeItem? WrittenHere(TreeItem item)
+    {
+        if (!written.TryGetValue(item.path!, out var disk))
+        {
+            return null;
+        }
+
+        return disk.Sha == item.sha && disk.Size == item.size
+            ? item
+            : new TreeItem { path = item.path, mode = item.mode, type = item.type, sha = disk.Sha, size = disk.Size, url = item.url };
     }
 
     static Dictionary<string, TreeItem> FirstByPath(List<TreeItem>? listing)
@@ -149,18 +173,67 @@ public partial class ZAV_duvoza
         return first;
     }
 
-    /// <summary>Writes the cached manifest as "manifest.zav" in the cache folder; false (logged) when that failed.</summary>
-    static bool WriteManifest()
+    // Whether the last manifest write went through.
+    bool manifestWritten;
+
+    /// <summary>
+    /// Writes the cached manifest as "manifest.zav" in the cache folder, on a worker. Before the
+    /// write every entry is checked by a stat: a file is recorded only when it is there with its
+    /// recorded size, a folder only when it exists, so the manifest never names what the disk does
+    /// not hold. Sets <see cref="manifestWritten"/>; a failure is logged.
+    /// </summary>
+    IEnumerator WriteManifest()
     {
-        try
+        CacheManifest manifest = Manifest;
+        string path = ZAV_database.CachePath + "/manifest.zav";
+        var record = new CacheManifest { branch = manifest.branch, lastRelease = manifest.lastRelease, lastCommitSha = manifest.lastCommitSha, tree = manifest.tree };
+        DeliveryWork write = work = DeliveryWork.Run(cancel =>
         {
-            CacheManifestFile.Write(ZAV_database.CachePath + "/manifest.zav", Manifest);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            record.tree = OnDisk(record.branch, record.tree, cancel);
+            CacheManifestFile.Write(path, record);
+        });
+        yield return write;
+        work = null;
+        manifestWritten = write.Error == null;
+        if (write.Error != null)
         {
-            Debug.LogError($"Could not write the cache manifest: {e.Message}");
-            return false;
+            Debug.LogError($"Could not write the cache manifest: {write.Error.Message}");
+            NoteWriteFailure(write.Error);
+            yield break;
         }
+
+        manifest.tree = record.tree;
+        manifestDirty = false;
+    }
+
+    static List<TreeItem>? OnDisk(string? root, List<TreeItem>? tree, CancellationToken cancel)
+    {
+        if (tree == null)
+        {
+            return null;
+        }
+
+        var result = new List<TreeItem>(tree.Count);
+        foreach (TreeItem item in tree)
+        {
+            cancel.ThrowIfCancellationRequested();
+            string? local = item == null || !DeliveryPaths.IsSafeTreePath(item.path) ? null : ContentRoot.Resolve(root, "/" + item.path);
+            if (local == null)
+            {
+                continue;
+            }
+
+            bool present = item!.type == "blob" ? new FileInfo(local) is { Exists: true } info && info.Length == item.size : Directory.Exists(local);
+            if (present)
+            {
+                result.Add(item);
+            }
+            else
+            {
+                Debug.LogWarning($"\"{item.path}\" is not on disk as listed; the manifest does not record it.");
+            }
+        }
+
+        return result;
     }
 }

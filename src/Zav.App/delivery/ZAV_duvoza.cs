@@ -49,11 +49,31 @@ public partial class ZAV_duvoza : Component
     bool installStarted;
     bool downloadStarted;
 
-    // Files of the current run whose download failed for a reason a later start may not have
-    // (no connection, a server error): the run then keeps the recorded release and commit, so the
-    // next start compares again and fetches what is missing.
+    // Files of the current run whose download failed. A failure that a later start may not have (no
+    // connection, a server error, a file the branch head still lists) makes the run keep the
+    // recorded release and commit, so the next start compares again and fetches what is missing.
     readonly HashSet<string> failedDownloads = new(StringComparer.Ordinal);
+    readonly HashSet<string> notFound = new(StringComparer.Ordinal);
     bool runHadRetryableFailure;
+
+    // Files this run wrote into the content root, by tree path, with the sha and size of the bytes
+    // written: they are recorded as written, also when the branch head served another version than
+    // the listing names.
+    readonly Dictionary<string, (string Sha, int Size)> written = new(StringComparer.Ordinal);
+
+    // A write of this run changed a recorded file without an update to record it (the translation
+    // file fetched at a later start): the next manifest write is due even when nothing else changed.
+    bool manifestDirty;
+
+    // Entries of the recorded or installed listing that the disk does not hold (deleted, cut short,
+    // or left out of the archive): this run's update check fetches them like changed files.
+    readonly List<TreeItem> repairs = new();
+
+    // Work running on a worker thread for a task of this component; ended when the scene goes.
+    DeliveryWork? work;
+
+    /// <summary>The unpack, file check or manifest write running on a worker for a task of this component, if any.</summary>
+    public DeliveryWork? RunningWork => work is { IsDone: false } running ? running : null;
 
     /// <summary>Restores the class-wide settings to the public service (tests only).</summary>
     internal static void ResetForTests()
@@ -68,6 +88,7 @@ public partial class ZAV_duvoza : Component
     /// <summary>Starts the start-up task, then asks for the agreement document when it is not stored yet.</summary>
     protected override void Start()
     {
+        CrashLeftovers.Clear(ZAV_database.CachePath, ZAV_database.TempPath);
         StartTask(InitializeDuvOza(), nameof(InitializeDuvOza));
         ZAV_lawyer? lawyer = ZAV_lawyer.mgr;
         if (lawyer != null && !lawyer.UserAgreementCheck())
@@ -102,11 +123,18 @@ public partial class ZAV_duvoza : Component
                 lawyer.AgreeOnClick();
             }
 
+            yield return FindMissingFiles();
             yield return StartTask(CheckReleaseUpdates(), nameof(CheckReleaseUpdates));
             yield break;
         }
 
         firstInstallStart = true;
+        if (!CacheFoldersMade())
+        {
+            FailInstall("Failed initial, error 4");
+            yield break;
+        }
+
         ZAV_database.cachedManifest = new CacheManifest();
         if (alice == null || alice.actL == "EN")
         {
@@ -151,6 +179,64 @@ public partial class ZAV_duvoza : Component
 
         installStarted = true;
         return StartTask(Welcome_initial(), nameof(Welcome_initial));
+    }
+
+    /// <summary>Ends work still running on a worker (a restart or quit during an unpack or a manifest write).</summary>
+    protected override void OnDestroy()
+    {
+        DeliveryWork? running = work;
+        work = null;
+        running?.CancelAndWait();
+    }
+
+    /// <summary>
+    /// Checks every entry of the recorded listing against the disk, by a stat each, on a worker: a
+    /// file that is missing or of another size is queued to be fetched again; a missing folder is
+    /// created.
+    /// </summary>
+    IEnumerator FindMissingFiles()
+    {
+        CacheManifest manifest = Manifest;
+        List<TreeItem>? tree = manifest.tree;
+        string? root = manifest.branch;
+        var missing = new List<TreeItem>();
+        DeliveryWork stat = work = DeliveryWork.Run(cancel =>
+        {
+            foreach (TreeItem item in tree ?? [])
+            {
+                cancel.ThrowIfCancellationRequested();
+                string? local = item == null || !DeliveryPaths.IsSafeTreePath(item.path) || written.ContainsKey(item.path!) ? null : ContentRoot.Resolve(root, "/" + item.path);
+                if (local == null)
+                {
+                    continue;
+                }
+
+                if (item!.type == "blob")
+                {
+                    var info = new FileInfo(local);
+                    if (!info.Exists || info.Length != item.size)
+                    {
+                        missing.Add(item);
+                    }
+                }
+                else if (!Directory.Exists(local))
+                {
+                    Directory.CreateDirectory(local);
+                }
+            }
+        });
+        yield return stat;
+        work = null;
+        if (stat.Error != null)
+        {
+            Debug.LogWarning($"Could not check the cached files: {stat.Error.Message}");
+        }
+
+        if (missing.Count > 0)
+        {
+            Debug.LogWarning($"{missing.Count} cached files are missing or damaged; they are fetched again.");
+            repairs.AddRange(missing);
+        }
     }
 
     static bool TranslationFileCached(string language)

@@ -25,56 +25,86 @@ public partial class ZAV_worldrec
 
     private InputField CountField => ScrollControl[3].GetComponent<InputField>()!;
 
+    /// <summary>Rows the table's view shows at once, counting the two it may cut.</summary>
+    public const int ViewRows = 20;
+
     /// <summary>The table's scroll event: jump control, row number and culling for the current scroll position.</summary>
     public void ScrollUpdate()
     {
-        float y = ScrollContent.LocalPosition.Y;
+        int row = JumpControlUpdate(ScrollContent.LocalPosition.Y);
+        if (row != culling_position)
+        {
+            CullingUpdate(row);
+        }
+    }
+
+    /// <summary>
+    /// Shows the jump control for scroll position <paramref name="y"/>: hidden above 300, coming in
+    /// across the band with the table's shift, and from 556 on with the row it shows. Returns the
+    /// row to cull around (0 above 556).
+    /// </summary>
+    private int JumpControlUpdate(float y)
+    {
         var mask = ScrollControl[0].GetComponent<RectMask>();
+        ShiftTable(y);
         if (y < JumpShownFrom)
         {
             ScrollControl[0].SetActive(false);
-            if (culling_position != 0)
-            {
-                CullingUpdate(0);
-            }
+            return 0;
         }
-        else if (y < RowBase + 1)
+
+        // Past the band the group is shown too, also when a jump or a reopened board lands there
+        // without passing through the band.
+        ScrollControl[0].SetActive(true);
+        if (y < RowBase + 1)
         {
-            ScrollControl[0].SetActive(true);
             if (mask is not null)
             {
                 float soft = (int)(RowBase - y) * 10;
                 mask.softness = new Vector2(soft, soft);
             }
 
-            if ((float)Screen.height / Screen.width >= 0.5625f)
-            {
-                var table = UI_manager.info_table.Transform;
-                var p = table.LocalPosition;
-                table.LocalPosition = new Vector3((JumpShownFrom - y) / 10 * 2, p.Y, p.Z);
-            }
-
-            if (culling_position != 0)
-            {
-                CullingUpdate(0);
-            }
+            return 0;
         }
-        else
+
+        if (mask is not null)
         {
-            if (mask is not null)
-            {
-                mask.softness = Vector2.Zero;
-            }
-
-            int row = RowAt(y, RowCount, RowHeight);
-            RowField.text = row.ToString(CultureInfo.InvariantCulture);
-            RowSlider.SetValueWithoutNotify(row);
-            if (row != culling_position)
-            {
-                CullingUpdate(row);
-            }
+            mask.softness = Vector2.Zero;
         }
+
+        int row = RowAt(y, RowCount, RowHeight);
+
+        // At the end of the scroll range the view shows the last row, so the jump controls name
+        // it: a jump to the last row lands there and reads back as that row.
+        int shown = y >= MaxScroll && RowCount > 0 ? RowCount : row;
+        RowField.text = shown.ToString(CultureInfo.InvariantCulture);
+        RowSlider.SetValueWithoutNotify(shown);
+        return row;
     }
+
+    /// <summary>
+    /// On screens at least 16:9 high the table slides left while the jump control comes in: (300 − y) ÷ 10 × 2
+    /// across the band, back at 0 above it and held at the band's end below it.
+    /// </summary>
+    private void ShiftTable(float y)
+    {
+        if ((float)Screen.height / Screen.width < 0.5625f)
+        {
+            return;
+        }
+
+        var table = UI_manager.info_table.Transform;
+        var p = table.LocalPosition;
+        float band = Math.Clamp(y, JumpShownFrom, RowBase + 1);
+        table.LocalPosition = new Vector3((JumpShownFrom - band) / 10 * 2, p.Y, p.Z);
+    }
+
+    /// <summary>How far the table's content can scroll: its height less its view's, at least 0.</summary>
+    private float MaxScroll =>
+        ScrollContent.Parent?.GetComponent<ScrollRect>() is { } scroll ? scroll.MaxVerticalScroll : float.MaxValue;
+
+    /// <summary>Moves the table's content to scroll position <paramref name="y"/>, kept inside the scroll range.</summary>
+    private void ScrollTo(float y) => ScrollContent.LocalPosition = new Vector3(0, Math.Clamp(y, 0, MathF.Max(0, MaxScroll)), 0);
 
     /// <summary>
     /// The row shown at scroll position <paramref name="y"/> (at least <see cref="RowBase"/>) of a list
@@ -122,21 +152,37 @@ public partial class ZAV_worldrec
             return;
         }
 
-        if (RowPosition(value, RowCount, RowHeight) is float y)
+        int n = RowCount;
+        if (n <= 0)
         {
-            ScrollContent.LocalPosition = new Vector3(0, y, 0);
+            return;
+        }
+
+        // Rows are numbered 1 to n: any other number goes to the nearest row, which the field then shows.
+        value = Math.Clamp(value, 1, n);
+        if (!slider)
+        {
+            RowField.text = ((int)value).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (RowPosition(value, n, RowHeight) is float y)
+        {
+            ScrollTo(y);
         }
     }
 
     /// <summary>
-    /// Keeps the rows around <paramref name="row"/> active: positions row − 15 to row + 14 from row 13 on,
-    /// positions 0 to 24 up to row 12; every other row is deactivated.
+    /// Keeps the rows around <paramref name="row"/> active: positions row − 15 to row + 20 from row 13 on,
+    /// positions 0 to 32 up to row 12; every other row is deactivated.
     /// </summary>
     public void CullingUpdate(int row)
     {
         culling_position = row;
+
+        // The row of a scroll position runs ahead of the top row shown by up to about 11 rows, never
+        // behind it, so the window reaches a whole view below the row and keeps 15 rows above it.
         int first = row > 12 ? row - 15 : 0;
-        int last = row > 12 ? row + 14 : 24;
+        int last = Math.Max(row, 12) + ViewRows;
         for (int i = 0; i < culling_objs.Length; i++)
         {
             culling_objs[i].SetActive(i >= first && i <= last);

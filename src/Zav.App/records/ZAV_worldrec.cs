@@ -129,6 +129,11 @@ public partial class ZAV_worldrec : Component
         ScrollContent.sizeDelta = new Vector2(0, (count * rowHeight) + ContentExtra);
         SetRowRange(count);
         yield return StartTask(RowsCoroutine(), "ZAV_worldrec.Rows");
+
+        // A reopened board keeps its scroll position: bring it inside the new list's range and
+        // show the jump control for where it stands. The rows stay active until the next cull.
+        ScrollTo(ScrollContent.LocalPosition.Y);
+        JumpControlUpdate(ScrollContent.LocalPosition.Y);
     }
 
     /// <summary>The ranking a tab shows; a missing ranking counts as empty.</summary>

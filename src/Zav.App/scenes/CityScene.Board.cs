@@ -6,11 +6,17 @@ namespace Zav.App;
 
 // The world-record board under the WORLDREC root: list tabs in the title bar with the tab
 // indicator, a scroll view whose content holds the podium (555 units) above the table, and the
-// jump control over the lower right of the list. Wires the board component's fields.
+// jump control in the band below the list, at its right. Wires the board component's fields.
 public sealed partial class CityScene
 {
     private const float BoardWidth = 1800;
     private const float PodiumHeight = ZAV_worldrec.RowBase;
+
+    // The table's view: 130 below the top, leaving a 140 band at the foot for the jump control.
+    private const float ViewHeight = 810;
+
+    // How far the table slides left while the jump control comes in: (300 − 556) ÷ 10 × 2, rounded up.
+    private const float TableSlide = 52;
 
     // The podium's own height: the table's header takes the rest of the space above the rows.
     private const float StageHeight = PodiumHeight - 66;
@@ -31,7 +37,10 @@ public sealed partial class CityScene
         ui.info_mode = BuildBoardTabs(root, board);
 
         // The list: a masked view below the title bar whose content's local y is the scroll position.
-        var view = Rect("Scroll View", root, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(BoardWidth, 930), new Vector2(0.5f, 1));
+        // It ends above the band at the foot of the screen where the jump control stands, so the
+        // control covers no row.
+        // It is wider than the table by the table's slide on each side, so the slid table keeps its rows whole.
+        var view = Rect("Scroll View", root, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(BoardWidth + (2 * TableSlide), ViewHeight), new Vector2(0.5f, 1));
         Fill(view, Color.clear, catches: true);
         view.SceneObject.AddComponent<RectMask>();
         var content = RectTransform.Create("Content", view.SceneObject);
@@ -223,7 +232,7 @@ public sealed partial class CityScene
     // [0] the group (soft-edged mask), [1] row field, [2] row slider, [3] count field; hidden at first.
     private SceneObject[] BuildJumpControl(SceneObject root)
     {
-        var group = Rect("Jump", root, new Vector2(1, 0), new Vector2(-80, 36), new Vector2(1040, 104), new Vector2(1, 0));
+        var group = Rect("Jump", root, new Vector2(0.5f, 0), new Vector2(BoardWidth / 2, 18), new Vector2(1040, 104), new Vector2(1, 0));
         Fill(group, PanelColour.WithAlpha(0.96f), catches: true);
         group.SceneObject.AddComponent<RectMask>();
         Fill(Band("Accent", group.SceneObject, top: true, 4), Accent);

@@ -17,6 +17,7 @@ public sealed partial class CityScene
     private SceneObject loading = null!;
     private SceneObject loadingBackground = null!;
     private Text loadingState = null!;
+    private SceneObject loadingFailed = null!;
 
     private void BuildCanvas()
     {
@@ -49,15 +50,18 @@ public sealed partial class CityScene
 
     private void BuildFpsMonitor()
     {
-        var rect = Rect("FpsMonitor", canvasRoot, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 86));
+        // The bottom-left corner is free on every screen: the lists keep a margin there and the
+        // buttons stand elsewhere.
+        var rect = Rect("FpsMonitor", canvasRoot, Vector2.Zero, new Vector2(8, 8), new Vector2(112, 64), Vector2.Zero);
         Fill(rect, Night.WithAlpha(0.8f));
-        var text = Label(Stretch("Readout", rect.SceneObject, 16, 4), "", 26, Accent, TextAnchor.MiddleLeft);
+        var text = Label(Stretch("Readout", rect.SceneObject, 8, 2), "", 20, Accent, TextAnchor.MiddleLeft);
         rect.SceneObject.AddComponent<FrameRateMonitor>().readout = text;
         fpsMonitor = rect.SceneObject;
         fpsMonitor.SetActive(false);
 
         // The language-code label, shown and hidden together with the monitor.
-        languageCode = Label("infotemp", canvasRoot, new Vector2(1, 1), new Vector2(-24, -120), new Vector2(300, 40), "", 26, Mist, TextAnchor.MiddleRight);
+        languageCode = Label("infotemp", canvasRoot, Vector2.Zero, new Vector2(8, 76), new Vector2(112, 30), "", 20, Mist, TextAnchor.MiddleLeft);
+        languageCode.rectTransform!.pivot = Vector2.Zero;
         languageCode.Enabled = false;
     }
 
@@ -102,6 +106,15 @@ public sealed partial class CityScene
             TextAnchor.MiddleRight);
         loadingState.rectTransform!.pivot = new Vector2(1, 0.5f);
         Fill(Band("Accent", shade.SceneObject, top: true, 4), Accent);
+
+        // The way on from a failed start, above the shade; hidden until the start fails.
+        var failed = Rect("LOADING_failed", rect.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(700, 88));
+        MakeButton("Restart", failed.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(320, 88), "Restart", () => manager.RestartAfterFailedStart(),
+            pivot: new Vector2(0, 0.5f));
+        MakeButton("Quit", failed.SceneObject, new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(320, 88), "Quit", () => manager.QuitAfterFailedStart(),
+            "UI/button/secondary", pivot: new Vector2(1, 0.5f));
+        loadingFailed = failed.SceneObject;
+        loadingFailed.SetActive(false);
 
         // "LOADING": the overlay fades away over the camera's intro.
         var animator = rect.SceneObject.AddComponent<Animator>();

@@ -65,6 +65,7 @@ public sealed partial class CityScene
         Fill(knob, Mist);
         Label(Rect("State", rect.SceneObject, new Vector2(1, 0.5f), new Vector2(20, 0), new Vector2(160, 56), new Vector2(0, 0.5f)), "", 30, Ink,
             TextAnchor.MiddleLeft, bold: true);
+        rect.SceneObject.AddComponent<CanvasGroup>();
         var animator = rect.SceneObject.AddComponent<Animator>();
         animator.Controller = new AnimatorController("toggle");
         animator.Controller.AddState("idle", null);

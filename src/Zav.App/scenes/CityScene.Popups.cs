@@ -79,12 +79,18 @@ public sealed partial class CityScene
         var pointer = Rect("Pointer", tip.SceneObject, Centre, Vector2.Zero, new Vector2(90, 90));
         Fill(pointer, Color.white, "UI/button/arrow");
         var mirrored = Rect("Mirrored", tip.SceneObject, Centre, Vector2.Zero, new Vector2(10, 10));
-        var character = Rect("Character", mirrored.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(-20, 40), new Vector2(220, 290), new Vector2(1, 0));
-        Fill(character, Color.white).preserveAspect = true;
+
+        // The character is a portrait at the message box's inner end, so that the tip takes no
+        // more room than its box: a step can place it in a free band of the screen.
         var box = Rect("Message box", mirrored.SceneObject, Centre, Vector2.Zero, new Vector2(600, 100));
         Fill(box, PanelColour.WithAlpha(0.96f));
         Fill(Band("Accent", box.SceneObject, top: false, 4), Accent);
-        var message = Label(Stretch("Message", box.SceneObject, 20, 6), "", 30, Ink, TextAnchor.MiddleLeft);
+        var character = Rect("Character", box.SceneObject, new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(88, 88), new Vector2(0, 0.5f));
+        Fill(character, Color.white).preserveAspect = true;
+        var message = Label(Stretch("Message", box.SceneObject), "", 28, Ink, TextAnchor.MiddleLeft);
+        var text = message.rectTransform!;
+        text.SetGeometry(Vector2.Zero, Vector2.One, Centre, new Vector2(-170, -12));
+        text.anchoredPosition = new Vector2(65, 0);
         tips[0] = tip.SceneObject;
         tips[1] = pointer.SceneObject;
         tips[2] = character.SceneObject;

@@ -15,7 +15,7 @@ public sealed partial class CityScene
     {
         showroomRoot = ScreenRoot("RUVUDEDA", "Showroom");
         CloseButton(showroomRoot, "as-city");
-        var close2 = PlateButton("CLOSE2", showroomRoot, new Vector2(1, 1), new Vector2(-330, -60), new Vector2(260, 80), "Back",
+        var close2 = PlateButton("CLOSE2", showroomRoot, new Vector2(1, 1), new Vector2(-330, -20), new Vector2(260, 80), "Back",
             () => ZAV_manager.mgr?.StartDynamicFunction("as-wr"));
         close2.SceneObject.SetActive(false);
         ShowroomScreen.Build(showroomRoot, managers.GetComponent<ZAV_ruvudeda>()!, Translated);

@@ -36,6 +36,7 @@ public sealed partial class CityScene
             LOADING = loading,
             LOADING_Background = loadingBackground,
             LOADING_state = loadingState,
+            LOADING_failed = loadingFailed,
             INPUT = input,
             RUVUDEDA = showroomRoot,
             SETTINGS = settingsRoot,
@@ -123,6 +124,8 @@ public sealed partial class CityScene
                 return () => ZAV_tutorial.mgr?.SkipObjective(arg);
             case "BYE":
                 return () => ZAV_popup.mgr?.BYE(arg);
+            case "WriteFailureClose":
+                return () => ZAV_manager.mgr?.WriteFailureClose();
             default:
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Popup action '{0}' is not one the city knows; it does nothing.", command));
                 return () => { };

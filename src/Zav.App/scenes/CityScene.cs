@@ -43,7 +43,7 @@ public sealed partial class CityScene
     private void BuildManagers()
     {
         managers = new SceneObject("MANAGERS");
-        managers.AddComponent<ZAV_database>();
+        managers.AddComponent<ZAV_database>().manifestHeaderOnly = true;
         alice = managers.AddComponent<ZAV_alicezation>();
         alice.glossary = CityValues.Glossary().glossary;
         alice.avaL = ["EN", "DE", "FR", "ES"];

@@ -179,16 +179,26 @@ public sealed partial class DownloadScene
         Place(document, new(0.5f, 0.5f), new(0, -10), new(1200, 540));
         document.supportRichText = false;
 
+        // Accept stays unusable until an agreement text is shown; restart and quit are always there,
+        // since the popup covers the scene's own controls.
         var accept = TextButton("Accept", card.SceneObject, "Accept", "UI/button/primary");
         Place(accept, new(0.5f, 0), new(0, 80), new(320, 84));
-        var click = accept.SceneObject.GetComponent<Button>()!.onClick;
-        click.AddPersistentListener(lawyer, l => l.AgreeOnClick());
-        click.AddPersistentListener(duvoza, d => d.NextAfterAgreement());
+        var acceptButton = accept.SceneObject.GetComponent<Button>()!;
+        acceptButton.interactable = false;
+        acceptButton.onClick.AddPersistentListener(lawyer, l => l.AgreeOnClick());
+        acceptButton.onClick.AddPersistentListener(duvoza, d => d.NextAfterAgreement());
+        var restart = TextButton("Restart", card.SceneObject, "Restart", "UI/button/secondary");
+        Place(restart, new(0.5f, 0), new(-400, 80), new(260, 84));
+        restart.SceneObject.GetComponent<Button>()!.onClick.AddPersistentListener(duvoza, d => d.RestartDuvOza());
+        var quit = TextButton("Quit", card.SceneObject, "Quit", "UI/button/secondary");
+        Place(quit, new(0.5f, 0), new(400, 80), new(260, 84));
+        quit.SceneObject.GetComponent<Button>()!.onClick.AddPersistentListener(duvoza, d => d.CompleteSession());
 
         var animator = root.SceneObject.AddComponent<Animator>();
         animator.Controller = PopupStates("screen_popup_enter");
         lawyer.Popup = root.SceneObject;
         lawyer.document = document;
+        lawyer.accept = acceptButton;
         root.SceneObject.SetActive(false);
     }
 

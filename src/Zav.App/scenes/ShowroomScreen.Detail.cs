@@ -102,10 +102,7 @@ public sealed partial class ShowroomScreen
         UI.CarInfo_main_legends = legend.SceneObject;
         UI.CarInfo_main_tnr = Badge("CarInfo_main_tnr", main, new Vector2(-400, -172), "UI/badges/tnr");
         UI.CarInfo_main_collect = Badge("CarInfo_main_collect", main, new Vector2(-538, -172), "UI/badges/collect");
-        UI.CarInfo_main_ms = Badge("CarInfo_main_ms", main, new Vector2(-676, -172), "UI/badges/season");
-        var season = Label("Text", UI.CarInfo_main_ms, new Vector2(0, 0.5f), new Vector2(-12, 0), new Vector2(200, 48), "", 26, Gold, TextAnchor.MiddleRight, bold: true);
-        season.rectTransform!.pivot = new Vector2(1, 0.5f);
-        foreach (var badge in new[] { UI.CarInfo_main_legends, UI.CarInfo_main_tnr, UI.CarInfo_main_collect, UI.CarInfo_main_ms })
+        foreach (var badge in new[] { UI.CarInfo_main_legends, UI.CarInfo_main_tnr, UI.CarInfo_main_collect })
         {
             badge.SetActive(false);
         }
@@ -143,6 +140,15 @@ public sealed partial class ShowroomScreen
         Fill(preview, Color.white).preserveAspect = true;
         UI.CarInfo_main_preview_std = preview.SceneObject;
 
+        // The season badge and its text stand over the large picture's top-left corner, as on the
+        // car cells, clear of the stars whatever their number.
+        var ms = Rect("CarInfo_main_ms", main, tl, new Vector2(46, -252), new Vector2(128, 48), tl);
+        Fill(ms, Color.white, "UI/badges/season");
+        UI.CarInfo_main_ms = ms.SceneObject;
+        var season = Label("Text", UI.CarInfo_main_ms, new Vector2(1, 0.5f), new Vector2(12, 0), new Vector2(520, 48), "", 26, Gold, TextAnchor.MiddleLeft, bold: true);
+        season.rectTransform!.pivot = new Vector2(0, 0.5f);
+        ms.SceneObject.SetActive(false);
+
         var band = Rect("CarInfo_main_eff", main, tl, new Vector2(30, -812), new Vector2(720, 80), tl);
         Fill(band, Deep);
         Translated(Label("Caption", band.SceneObject, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(260, 60), "Record", 28, Mist, TextAnchor.MiddleLeft))
@@ -150,18 +156,20 @@ public sealed partial class ShowroomScreen
         UI.CarInfo_main_eff =
         [
             band.SceneObject,
-            Chip("UR", band.SceneObject, new Vector2(170, 0), "_UR", TierColours[3]),
-            Chip("ES", band.SceneObject, new Vector2(170, 0), "Base", Accent),
-            Chip("EM", band.SceneObject, new Vector2(170, 0), "_EC", TierColours[4]),
+            Chip("UR", band.SceneObject, new Vector2(126, 0), "_UR", TierColours[3]),
+            Chip("ES", band.SceneObject, new Vector2(126, 0), "Base", Accent),
+            Chip("EM", band.SceneObject, new Vector2(126, 0), "_EC", TierColours[4]),
         ];
         band.SceneObject.SetActive(false);
 
-        var hint = Translated(Label("CarInfo_main_eff_choose", main, tl, new Vector2(360, -812), new Vector2(390, 80), "Choose a record", 26, Mist, TextAnchor.MiddleRight));
-        hint.rectTransform!.pivot = tl;
         var ur = DetailPlate("Choose UR", main, tl, new Vector2(500, -822), new Vector2(116, 60), "_UR", Call(s => s.InfoEFFchange("UC")), 26, pivot: tl);
         var es = DetailPlate("Choose ES", main, tl, new Vector2(626, -822), new Vector2(116, 60), "Base", Call(s => s.InfoEFFchange("ES")), 26, pivot: tl);
+
+        // The hint stands left of the choices and shows with them, until the first change of record hides it.
+        var hint = Translated(Label("CarInfo_main_eff_choose", ur.SceneObject, new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(160, 60), "Choose a record", 22, Mist,
+            TextAnchor.MiddleRight));
+        hint.rectTransform!.pivot = new Vector2(1, 0.5f);
         UI.CarInfo_main_eff_choose = [hint.SceneObject, ur.SceneObject, es.SceneObject];
-        hint.SceneObject.SetActive(false);
         ur.SceneObject.SetActive(false);
         es.SceneObject.SetActive(false);
     }

@@ -41,13 +41,16 @@ public sealed partial class ShowroomScreen
         BuildDrawerBoss(content.SceneObject);
         BuildDrawerSeasons(content.SceneObject);
 
-        // The end anchor: the open drawer is 1.8 times its depth high, so it stands at the whole
-        // column's length divided by 1.8. It is left out of the stacking (inactive), so it keeps
-        // that place whichever blocks a car shows.
-        float length = content.SceneObject.Children.Sum(c => ((RectTransform)c.Transform).sizeDelta.Y) + (stack.spacing * (content.SceneObject.Children.Count - 1));
-        var yakor = Rect("RETR_yakor", content.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -length / 1.8f), new Vector2(10, 0), new Vector2(0.5f, 1));
+        // The end anchor: the open drawer is 1.8 times its depth high, so it stands at the length
+        // of the blocks the car shows divided by 1.8. It is left out of the stacking (inactive);
+        // the drawer moves it as blocks are shown and hidden.
+        var yakor = Rect("RETR_yakor", content.SceneObject, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(10, 0), new Vector2(0.5f, 1));
         yakor.SceneObject.SetActive(false);
         UI.RETR_yakor = yakor;
+        var end = drawer.SceneObject.AddComponent<DrawerEnd>();
+        end.column = stack;
+        end.anchor = yakor;
+        end.Place();
 
         // The handle at the drawer's foot, and the drawer's animator: the handle's arrow turns and
         // its caption changes while the column opens to its whole length.
@@ -148,6 +151,7 @@ public sealed partial class ShowroomScreen
         DrawerCaption(elite, "Milestones", new Vector2(24, -16));
         var values = new Text[5];
         values[0] = DrawerValue(elite, "Figure", new Vector2(24, -56), 130, 56);
+        values[0].rectTransform!.sizeDelta = new Vector2(130, 72);
         for (int n = 1; n <= 4; n++)
         {
             var x = 170 + ((n - 1) * 116);

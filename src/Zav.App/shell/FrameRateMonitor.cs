@@ -22,7 +22,7 @@ public class FrameRateMonitor : Component
 
         var fps = frames / elapsed;
         var megabytes = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
-        readout.text = string.Format(CultureInfo.InvariantCulture, "{0:0} FPS\n{1:0.0} MB", fps, megabytes);
+        readout.text = string.Format(CultureInfo.InvariantCulture, "{0:0} FPS\n{1:0} MB", fps, megabytes);
         elapsed = 0;
         frames = 0;
     }

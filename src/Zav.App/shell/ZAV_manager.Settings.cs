@@ -12,6 +12,9 @@ public partial class ZAV_manager
     public const string KeyPro = "Settings_AS_pro";
     public const string KeyEnglishForced = "Settings_localisation_disable";
 
+    // The camera slider's scene value, read at the first start of the settings.
+    private float? sceneCameraSpeed;
+
     /// <summary>The preview of the random loading-screen choice.</summary>
     public const string RandomPicture = "UI/random";
 
@@ -35,10 +38,10 @@ public partial class ZAV_manager
             showroom.PROmode = Prefs.GetInt(KeyPro, 0) != 0;
         }
 
-        if (Prefs.HasKey(KeyCameraSensitivity))
-        {
-            s.CameraSensivity.SetValueWithoutNotify(Prefs.GetFloat(KeyCameraSensitivity, s.CameraSensivity.value));
-        }
+        // Without a stored speed the slider keeps its scene value; a discard brings that value
+        // back, or an edited speed would stay and be stored by the next save.
+        sceneCameraSpeed ??= s.CameraSensivity.value;
+        s.CameraSensivity.SetValueWithoutNotify(Prefs.HasKey(KeyCameraSensitivity) ? Prefs.GetFloat(KeyCameraSensitivity, sceneCameraSpeed.Value) : sceneCameraSpeed.Value);
 
         if (ZAV_alicezation.mgr is { } alice)
         {
@@ -59,10 +62,14 @@ public partial class ZAV_manager
         Settings_ChangeLoadingScreen("start");
     }
 
-    /// <summary>Writes the seven settings keys; reloads the city when the language was toggled.</summary>
+    /// <summary>
+    /// Writes the seven settings keys; reloads the city when the language was toggled. A write that
+    /// fails is shown to the user, and the reload then waits until the notice is closed.
+    /// </summary>
     public void Settings_Save()
     {
         ref var s = ref UI_setset;
+        var earlierFailure = Prefs.LastWriteError;
         Prefs.SetInt(KeyAudioClip, s.Audio_Clip.value);
         Prefs.SetFloat(KeyVolumeMusic, s.Audio_Volume_Music.value);
         Prefs.SetFloat(KeyVolumeEffects, s.Audio_Volume_Effects.value);
@@ -70,11 +77,16 @@ public partial class ZAV_manager
         Prefs.SetFloat(KeyCameraSensitivity, s.CameraSensivity.value);
         Prefs.SetInt(KeyPro, ZAV_ruvudeda.mgr?.PROmode == true ? 1 : 0);
         Prefs.SetInt(KeyEnglishForced, ZAV_alicezation.mgr?.actL == "EN" ? 1 : 0);
+        if (Prefs.LastWriteError is { } failure && !ReferenceEquals(failure, earlierFailure))
+        {
+            ShowWriteFailure("The settings", failure);
+            reloadAfterNotice = s.reboot;
+            return;
+        }
+
         if (s.reboot)
         {
-            // Archives cannot be loaded twice: the reloaded city loads them afresh.
-            AssetArchive.UnloadAll(true);
-            SceneObject.Scene?.Engine.LoadScene(1);
+            ReloadCity();
         }
     }
 
@@ -221,6 +233,12 @@ public partial class ZAV_manager
         if (toggle.GetComponentInChildren<Button>(true) is { } button)
         {
             button.interactable = value;
+        }
+
+        // The whole toggle, knob and state text included, fades while it cannot be used.
+        if (toggle.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.alpha = value ? 1f : 0.4f;
         }
     }
 }

@@ -15,6 +15,22 @@ public partial class ZAV_manager
         ZAV_tutorial.mgr?.CheckAvailableObjectives();
     }
 
+    /// <summary>
+    /// The restart control of a failed start-up: forgets the cached manifest and loads the download
+    /// scene, which reads the manifest afresh and checks the cache before the city is tried again.
+    /// </summary>
+    public void RestartAfterFailedStart()
+    {
+        ZAV_database.cachedManifest = null;
+
+        // Archives cannot be loaded twice: the next city start loads them afresh.
+        AssetArchive.UnloadAll(true);
+        SceneObject.Scene?.Engine.LoadScene(0);
+    }
+
+    /// <summary>The quit control of a failed start-up.</summary>
+    public void QuitAfterFailedStart() => Application.Quit();
+
     /// <summary>Switches the main camera object off and on again.</summary>
     public void ReloadCamera()
     {
@@ -24,8 +40,8 @@ public partial class ZAV_manager
 
     /// <summary>
     /// The start-up task: 3.75 s of timed steps over the content loading. A content load that
-    /// fails ends it with the overlay kept and the failure written under the loading text, so the
-    /// user sees why the city does not open.
+    /// fails ends it with the overlay kept, the failure written under the loading text and the
+    /// restart and quit controls shown, so the user sees why the city does not open and has a way on.
     /// </summary>
     public IEnumerator Loading_screen()
     {
@@ -95,6 +111,7 @@ public partial class ZAV_manager
             Debug.LogError($"City start-up stopped: {e.Message}");
             var said = ZAV_alicezation.mgr?.GetFinalText(LoadFailedText) ?? LoadFailedText;
             UI_manager.LOADING_state.text = UI_manager.LOADING_state.text + "\n<color=#ff6b5e>" + said + "</color>\n<size=24>" + e.Message + "</size>";
+            UI_manager.LOADING_failed?.SetActive(true);
             return false;
         }
     }

@@ -15,6 +15,9 @@ public partial class ZAV_manager
 
         public Text LOADING_state;
 
+        /// <summary>The restart and quit controls of the loading overlay, shown only when the start-up fails.</summary>
+        public SceneObject LOADING_failed;
+
         /// <summary>The city's input layer; active only while the city is interactive.</summary>
         public SceneObject INPUT;
 

@@ -161,6 +161,7 @@ public class ZAV_popup : Component
 
         if (button.GetComponentInChildren<Button>(true) is { } control)
         {
+            control.pressedSprite = b.prd;
             control.onClick.RemoveAllListeners();
             foreach (var a in action ?? [])
             {

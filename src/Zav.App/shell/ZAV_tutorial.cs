@@ -85,7 +85,17 @@ public partial class ZAV_tutorial : Component
     }
 
     /// <summary>The offer's skip button: the tutorial counts as done.</summary>
-    public void SkipObjective(string objc) => Prefs.SetInt(objc, 1);
+    public void SkipObjective(string objc)
+    {
+        Prefs.SetInt(objc, 1);
+
+        // The offer made on a return to the city may name the tutorial that runs: skipping it
+        // then ends it, or it would go on running while stored as done.
+        if (objc == active)
+        {
+            ObjectiveStop();
+        }
+    }
 
     /// <summary>Advances the running tutorial one step, ending it after the last; nothing while none runs.</summary>
     public void ObjectiveNext()

@@ -187,12 +187,15 @@ public partial class ZAV_ruvudeda
         }
     }
 
+    /// <summary>Grid rows kept active while the culling row is below 3.</summary>
+    internal const int TopRows = 8;
+
     /// <summary>The culling row of a scroll position: 0 above 1100, else one row per 305 units.</summary>
     internal static int ScrollRow(float y) => y < 1100 ? 0 : (int)y / 305;
 
     /// <summary>
     /// Keeps the cells of six grid rows active, the row before <paramref name="position"/> and the
-    /// five from it on; rows below 3 keep the first 24 cells.
+    /// five from it on; rows below 3 keep the first eight grid rows (24 cells with 3 columns, 32 with 4).
     /// </summary>
     public void CarsCullingUpdate(int position)
     {
@@ -201,7 +204,9 @@ public partial class ZAV_ruvudeda
         int to;
         if (position < 3)
         {
-            (from, to) = (0, 24);
+            // Up to a scroll position of 1100 the catalogue's view reaches into the seventh grid
+            // row, so the first window holds eight rows in either layout.
+            (from, to) = (0, TopRows * GridColumns());
         }
         else if (GridColumns() == 4)
         {

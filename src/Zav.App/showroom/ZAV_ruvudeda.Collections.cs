@@ -126,7 +126,8 @@ public partial class ZAV_ruvudeda
         });
         ui.COLL_CARS_prize_preview.sprite = GetTexture("/Snapshots/" + MakeOf(key) + "/" + key + "/snap_full.png", 512, 512);
         MakeStars(prize, ui.COLL_CARS_prize_stars, "AS_info_s");
-        ui.COLL_CARS_prize_name.text = GetNameFromLI(key, true);
+        // The long name carries the same colour markup as a cell's name; shown raw it reads "[FF8A00]…[-]".
+        ui.COLL_CARS_prize_name.text = ColourName(GetNameFromLI(key, true));
         ui.COLL_CARS_prize_tier.sprite = TierIcon(prize.aTier);
         ui.COLL_CARS_prize_collect.SetActive(prize.aCollections);
         ui.COLL_CARS_prize_new.SetActive(prize.aNew);

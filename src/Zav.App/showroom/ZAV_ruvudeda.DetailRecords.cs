@@ -141,5 +141,17 @@ public partial class ZAV_ruvudeda
                 }
             }
         }
+
+        // A season car that no season row names shows no season row: the blocks filled for the
+        // car opened before would show its seasons.
+        if (filled == 0)
+        {
+            DetailKit.Show(ui.CarInfo_retr_season_bls1, 0, false);
+            for (int k = 0; k <= 1; k++)
+            {
+                DetailKit.Show(ui.CarInfo_retr_season_bls2, k, false);
+                DetailKit.Show(ui.CarInfo_retr_season_bls3, k, false);
+            }
+        }
     }
 }

@@ -145,8 +145,12 @@ public partial class ZAV_ruvudeda
             InfoStars(car, EFF);
         }
 
-        InfoRank(car, search);
-        InfoRecordValues(car != null && car.VeskAvailable && VWR != null && row >= 0 && row < VWR.Length ? VWR[row] : null);
+        // A variant row is read only when it is the car's own: the row next to the base row may
+        // belong to another car when this car has no such variant. Then the record is empty.
+        VeskWR? record = car != null && car.VeskAvailable ? WrRow(row) : null;
+        bool own = record != null && (EFF is "DC" or "ES" || record.DBName == search);
+        InfoRank(car, own ? search : null);
+        InfoRecordValues(own ? record : null);
     }
 
     private static void Indicators(SceneObject[] eff, bool a, bool b, bool c, bool d)
@@ -274,13 +278,14 @@ public partial class ZAV_ruvudeda
     }
 
     /// <summary>The rank of <paramref name="search"/> in the car's tier ranking, its top-three badge, glow and tier icon.</summary>
-    private void InfoRank(dACarData? car, string search)
+    private void InfoRank(dACarData? car, string? search)
     {
         UI ui = UI_manager;
         SceneObject[] g = ui.CarInfo_retr_rating_global;
         int counter = 1;
-        if (car == null)
+        if (car == null || search == null)
         {
+            counter = car == null ? 1 : 999;
             DetailKit.SetText(DetailKit.At(g, 2), "#999");
         }
         else

@@ -29,7 +29,10 @@ public partial class ZAV_ruvudeda
         }
 
         ui.CarInfo_main_favstatus = Toggle(FaV, key, ui.CarInfo_main_favstatus, ui.CarInfo_main_favstatus_img, ui.CarInfo_main_favstatus_spr, 0.5f);
-        SaveSet(FaV, FavFile);
+        if (SaveSet(FaV, FavFile) is { } failure)
+        {
+            ZAV_manager.mgr?.ShowWriteFailure("The favourites", failure);
+        }
     }
 
     /// <summary>
@@ -51,7 +54,10 @@ public partial class ZAV_ruvudeda
             ui.CARS_havobjs[temp_carid].SetActive(member);
         }
 
-        SaveSet(HaV, HavFile);
+        if (SaveSet(HaV, HavFile) is { } failure)
+        {
+            ZAV_manager.mgr?.ShowWriteFailure("The HAV marks", failure);
+        }
     }
 
     // The toggle follows the screen's flag, not a fresh membership test: a member loses the first
@@ -133,17 +139,22 @@ public partial class ZAV_ruvudeda
         }
     }
 
-    /// <summary>Writes a whole set in compact form, replacing the file; a failed write keeps the set in memory and is logged.</summary>
-    private static void SaveSet(Favs set, string file)
+    /// <summary>
+    /// Writes a whole set in compact form, replacing the file. A failed write keeps the set in memory,
+    /// is logged and returned, so that a toggle can tell the user it was not saved.
+    /// </summary>
+    private static Exception? SaveSet(Favs set, string file)
     {
         string path = Path.Combine(SetsFolder, file);
         try
         {
             SafeFile.WriteAllText(path, Json.Compact(set));
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("The set file " + path + " cannot be written: " + e.Message);
+            return e;
         }
     }
 }

@@ -50,6 +50,9 @@ public static class ArtCatalog
     public static readonly string[] Popups = { "UI/popup/frame", "UI/popup/frame_large", "UI/popup/header" };
     public static readonly string[] Buttons = { "UI/button/primary", "UI/button/secondary", "UI/button/close", "UI/button/back", "UI/button/arrow" };
 
+    /// <summary>The pressed pictures of the primary and secondary buttons.</summary>
+    public static readonly string[] PressedButtons = { "UI/button/primary_pressed", "UI/button/secondary_pressed" };
+
     /// <summary>Map pins: showroom, world records, settings, info, exit.</summary>
     public static readonly string[] Pins = { "UI/pins/pin_0", "UI/pins/pin_1", "UI/pins/pin_2", "UI/pins/pin_3", "UI/pins/pin_4" };
 
@@ -70,7 +73,7 @@ public static class ArtCatalog
         yield return PlaceholderIcon; yield return Snap; yield return SnapFull; yield return SnapMystery;
         yield return GachaFallback; yield return Random;
         foreach (var p in Backgrounds.Concat(TierIcons).Concat(Stars).Concat(Badges).Concat(Favourite).Concat(Hav).Concat(Fuel)
-                     .Concat(Popups).Concat(Buttons).Concat(Pins).Concat(CityTextures).Concat(Panels).Concat(StatusIcons)) yield return p;
+                     .Concat(Popups).Concat(Buttons).Concat(PressedButtons).Concat(Pins).Concat(CityTextures).Concat(Panels).Concat(StatusIcons)) yield return p;
         for (int t = 0; t < 5; t++) { yield return BossBackground(t); yield return BossBackgroundTempest(t); }
         for (int k = 0; k < 14; k++) yield return BossDialog(k);
         for (int n = 0; n < 6; n++) yield return CarrierNumber(n);

@@ -55,6 +55,8 @@ public static partial class ArtWriter
         d[ArtCatalog.Popups[2]] = () => { var c = New(1024, 96); c.FillGradient(Shape.RoundRect(0, 0, 1024, 96, 24), Palette.PanelEdge, Palette.Panel, 0, 0, 1024, 96); c.RoundRect(24, 86, 976, 4, 2, Palette.Accent); return c; };
         d[ArtCatalog.Buttons[0]] = () => Button(Palette.Accent);
         d[ArtCatalog.Buttons[1]] = () => Button(Palette.PanelEdge);
+        d[ArtCatalog.PressedButtons[0]] = () => Button(Palette.Accent.Darker(0.3));
+        d[ArtCatalog.PressedButtons[1]] = () => Button(Palette.PanelEdge.Darker(0.3));
         d[ArtCatalog.Buttons[2]] = () => RoundIcon(Palette.Danger, c => { c.Line(30, 30, 58, 58, 8, Palette.Ink); c.Line(58, 30, 30, 58, 8, Palette.Ink); });
         d[ArtCatalog.Buttons[3]] = () => RoundIcon(Palette.PanelEdge, c => { c.Line(56, 26, 34, 44, 8, Palette.Ink); c.Line(34, 44, 56, 62, 8, Palette.Ink); });
         d[ArtCatalog.Buttons[4]] = () => RoundIcon(Palette.Accent, c => { c.Line(36, 26, 56, 44, 8, Palette.Ink); c.Line(56, 44, 36, 62, 8, Palette.Ink); });

@@ -3,7 +3,6 @@ namespace Zav.ContentKit;
 public sealed partial class RepositoryGenerator
 {
     public const int LoadingScreens = 5;
-    public const int NoPart = int.MaxValue;
 
     void AddLoadingScreens(RepositoryFiles f)
     {
@@ -42,7 +41,7 @@ public sealed partial class RepositoryGenerator
         f[ContentPaths.Catalogue("CarLiveryLibrary")] = Archive("CarLiveryLibrary", new Shapes.CarLiveryLibrary
         { CarLiveries = Enumerable.Range(0, nl).Select(i => new Shapes.CarLivery { ID = LiveryId(i, false), NameID = SampleNames.LiveryNames[i] }).ToList() });
         f[ContentPaths.Catalogue("CarTunerStarsLiveryLibrary")] = Archive("CarTunerStarsLiveryLibrary", new Shapes.CarTNRLiveryLibrary
-        { CarTNRLiveries = Enumerable.Range(0, nl).Select(i => new Shapes.TNRCarLivery { ID = LiveryId(i, true), NameID = "TNR_" + SampleNames.LiveryNames[i] }).ToList() });
+        { CarTNRLiveries = Enumerable.Range(0, nl).Select(i => new Shapes.TNRCarLivery { ID = LiveryId(i, true), NameID = "TNR " + SampleNames.LiveryNames[i] }).ToList() });
         f[ContentPaths.Catalogue("CarPaintLibrary")] = Archive("CarPaintLibrary", new Shapes.CarPaintLibrary
         { CarPaints = Enumerable.Range(0, np).Select(i => new Shapes.CarPaint { Name = SampleNames.PaintNames[i], ID = PaintId(i, false) }).ToList() });
         f[ContentPaths.Catalogue("CarTunerStarsPaintLibrary")] = Archive("CarTunerStarsPaintLibrary", new Shapes.CarTNRPaintLibrary
@@ -144,11 +143,11 @@ public sealed partial class RepositoryGenerator
                 gachaLetter = ((char)('A' + i)).ToString(),
                 duplicate = duplicate,
                 PaintID = PaintId((car.BodyColour + i) % SampleNames.PaintNames.Length, tuner),
-                // Now and then a part the catalogue lacks, or no part at all.
-                InteriorID = h % 17 == 5 ? 299 : InteriorId(h % SampleNames.InteriorZones.Length, tuner),
+                // Every part is one the catalogues name, so the screens show a name for each.
+                InteriorID = InteriorId(h % SampleNames.InteriorZones.Length, tuner),
                 CalliperID = CalliperId(h % SampleNames.CalliperNames.Length, tuner),
                 LiveryZonesSetID = h % 3,
-                LiveryID = h % 5 == 1 ? NoPart : LiveryId(h % SampleNames.LiveryNames.Length, tuner),
+                LiveryID = LiveryId(h % SampleNames.LiveryNames.Length, tuner),
                 WheelBundleName = $"Wheels_{(char)('A' + h % 6)}",
             });
         }

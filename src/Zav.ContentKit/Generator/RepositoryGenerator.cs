@@ -9,6 +9,7 @@ public sealed partial class RepositoryGenerator
 {
     readonly SampleModel m;
     readonly SamplePictures pictures = new();
+    int lastStep;
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public RepositoryGenerator(SampleModel model) => m = model;
@@ -16,7 +17,7 @@ public sealed partial class RepositoryGenerator
     public static GeneratedRepository Generate(GenerateOptions options)
     {
         var model = SampleModel.Build(options.Seed, options.Cars);
-        var gen = new RepositoryGenerator(model);
+        var gen = new RepositoryGenerator(model) { lastStep = Math.Max(1, options.Releases) - 1 };
         var common = gen.CommonFiles();
         var repo = new GeneratedRepository { Owner = options.Owner, Repo = options.Repo, Seed = options.Seed, Cars = options.Cars, Model = model };
         int releases = Math.Max(1, options.Releases);
@@ -123,14 +124,21 @@ public sealed partial class RepositoryGenerator
     {
         var list = new List<Shapes.ReleasesInfo>();
         for (int s = step; s >= 0; s--)
+        {
+            var version = NoteVersion(s);
             list.Add(new Shapes.ReleasesInfo
             {
-                version = $"1.{s}.0",
+                version = version,
                 info = s == 0 ? "First sample release: cars, records, seasons and pictures." : $"Release {s}: new records and translation updates.",
-                action = $"https://example.org/zav/releases/1.{s}.0",
+                action = $"https://example.org/zav/releases/{version}",
             });
+        }
         return list;
     }
+
+    // The app version a release step's note announces: the last step the app's own version, the
+    // ones before it older versions of the same scheme.
+    string NoteVersion(int s) => s >= lastStep ? GenerateOptions.AppVersion : $"0.0.{s + 1}";
 
     List<Shapes.CarCustomData> Custom(bool main)
     {
@@ -153,6 +161,9 @@ public sealed partial class RepositoryGenerator
         var t = new Shapes.AliceW();
         foreach (var (en, de, fr, es) in SampleTexts.Ui)
             t.TranslationsData[en] = code switch { "DE" => de, "FR" => fr, "ES" => es, _ => en };
+        if (code == "DE")
+            foreach (var (en, de) in SampleTexts.CityDe)
+                t.TranslationsData.TryAdd(en, de);
         if (code == "DE" && step > 0) t.TranslationsData[$"Release {step}"] = $"Version {step}";
         if (main && code is "DE" or "FR") t.TranslationsData["Welcome"] = code == "DE" ? "Willkommen" : "Bienvenue";
         return t;

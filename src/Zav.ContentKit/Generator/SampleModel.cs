@@ -235,6 +235,14 @@ public sealed class SampleModel
         foreach (var c in Legends.Values) restore.AddRange(c.CARS.Where(k => k != Mystery));
         RestorationCars.AddRange(restore.Distinct(StringComparer.Ordinal));
 
+        // Every car the showroom draws on its "_UR" record (legend members and the cars of the
+        // legend-marked elites) has its own "_UR" row, before its base row.
+        foreach (var key in RestorationCars)
+        {
+            ByKey[key].HasRecord = true;
+            ByKey[key].HasUR = true;
+        }
+
         int slotCount = Math.Clamp(Cars.Count / 25, 3, 120);
         var slotCars = Pick(rnd, slotCount, Plain);
         slotCars.Add(SampleAnchors.SlotWithoutUnlock);

@@ -56,7 +56,7 @@ public static class SampleNames
 
     public static readonly string[] LiveryNames =
     {
-        "LIVERY_STRIPES", "LIVERY_CHEQUER", "LIVERY_FLAME", "LIVERY_SPLIT", "LIVERY_NUMBERS", "LIVERY_WAVE",
+        "Racing Stripes", "Chequered Flag", "Flame Wrap", "Split Tone", "Race Numbers", "Wave Lines",
     };
 
     public static readonly string[] PartNames = { "Body", "Engine", "Turbo", "Tyres", "Nitrous", "Gearbox", "Intake", "Stage5", "Upgrade15" };

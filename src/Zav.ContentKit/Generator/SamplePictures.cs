@@ -38,6 +38,7 @@ public sealed class SamplePictures
             return c.Png();
         });
 
+    /// <summary>A make's badge: a ring in the make's colour around its first two letters.</summary>
     public byte[] BrandLogo(string make) =>
         Cached($"brand|{make}", () =>
         {
@@ -45,19 +46,8 @@ public sealed class SamplePictures
             var tone = Palette.ForName(make);
             c.Circle(64, 64, 60, Palette.Deep);
             c.Ring(64, 64, 56, 5, tone);
-            int kind = Math.Abs(make.Length * 7 + make[0]) % 6;
-            switch (kind)
-            {
-                case 0: c.Polygon(Shape.Regular(64, 64, 34, 3), tone); break;
-                case 1: c.Polygon(Shape.Regular(64, 64, 34, 4, 0), tone); break;
-                case 2: c.Polygon(Shape.Star(64, 64, 36, 16), tone); break;
-                case 3: c.Ring(64, 64, 24, 9, tone); c.Circle(64, 64, 8, Palette.Ink); break;
-                case 4:
-                    c.Polygon(new[] { (34f, 52f), (64f, 36f), (94f, 52f), (94f, 64f), (64f, 48f), (34f, 64f) }, tone);
-                    c.Polygon(new[] { (34f, 74f), (64f, 58f), (94f, 74f), (94f, 86f), (64f, 70f), (34f, 86f) }, tone.Lighter(0.3));
-                    break;
-                default: c.Polygon(Shape.Regular(64, 64, 34, 6), tone); c.Polygon(Shape.Regular(64, 64, 18, 6), Palette.Deep); break;
-            }
+            c.Ring(64, 64, 47, 2, tone.Darker(0.3));
+            StrokeLetters.Draw(c, make.Length >= 2 ? make[..2] : make, 64, 64, 40, 7, Palette.Ink);
             return c.Png();
         });
 

@@ -21,7 +21,7 @@ public static class ZipballBuilder
 {
     public static string TopFolder(string owner, string repo, string commitSha) => $"{owner}-{repo}-{commitSha[..7]}";
 
-    public static byte[] Build(GitCommit commit, string owner, string repo, HostileZip hostile = HostileZip.None)
+    public static byte[] Build(GitCommit commit, string owner, string repo, HostileZip hostile = HostileZip.None, IReadOnlySet<string>? leaveOut = null)
     {
         var top = TopFolder(owner, repo, commit.Sha);
         using var ms = new MemoryStream();
@@ -41,6 +41,7 @@ public static class ZipballBuilder
             {
                 foreach (var entry in commit.Listing)
                 {
+                    if (leaveOut?.Contains(entry.Path) == true) continue;
                     if (entry.Type == "tree") Dir(prefix + entry.Path + "/");
                     else File(prefix + entry.Path, commit.Files[entry.Path]);
                 }

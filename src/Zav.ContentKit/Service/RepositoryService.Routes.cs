@@ -173,7 +173,10 @@ public sealed partial class RepositoryService
         if (string.IsNullOrEmpty(recursive)) entries = entries.Where(e => !e.Path.Contains('/'));
         if (HostileTreePaths is { } hostile)
             entries = entries.Concat(hostile.Select(p => new TreeEntry(p, "100644", "blob", GitHash.Blob(HostileContent), HostileContent.Length)));
-        await SendJson(ctx, 200, GitHubReplies.Tree(ApiRoot, History, commit.TreeSha, entries.ToList()), TakeFault(ServiceRoute.Trees));
+        var listed = entries.ToList();
+        var tree = GitHubReplies.Tree(ApiRoot, History, commit.TreeSha, TruncateTrees ? listed.Take(listed.Count / 2).ToList() : listed);
+        if (TruncateTrees) tree["truncated"] = true;
+        await SendJson(ctx, 200, tree, TakeFault(ServiceRoute.Trees));
     }
 
     async Task BlobAsync(HttpContext ctx, string sha)
@@ -253,7 +256,8 @@ public sealed partial class RepositoryService
                 commit = slash > 0 ? History.Resolve(tail[..slash]) : null;
                 file = slash > 0 ? tail[(slash + 1)..] : "";
             }
-            if (commit != null && commit.Files.TryGet(file, out var found)) bytes = found;
+            if (MissingRawPaths?.Contains(file) == true) bytes = null;
+            else if (commit != null && commit.Files.TryGet(file, out var found)) bytes = found;
             else if (commit != null && HostileTreePaths?.Contains(file) == true) bytes = HostileContent;
         }
         if (bytes == null)
@@ -261,6 +265,7 @@ public sealed partial class RepositoryService
             await SendText(ctx, 404, "404: Not Found", null);
             return;
         }
+        if (RawGate is { } gate) await gate.TakeAsync(1, ctx.RequestAborted);
         ctx.Response.Headers.CacheControl = "max-age=300";
         await Send(ctx, 200, IsText(rest) ? "text/plain; charset=utf-8" : "application/octet-stream", bytes, fault);
     }
@@ -269,16 +274,26 @@ public sealed partial class RepositoryService
         path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase) ||
         path.EndsWith(".agreement", StringComparison.OrdinalIgnoreCase);
 
-    static Task SendJson(HttpContext ctx, int status, JsonNode body, RouteFault? fault) =>
+    Task SendJson(HttpContext ctx, int status, JsonNode body, RouteFault? fault) =>
         Send(ctx, status, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(body.ToJsonString(Pretty)), fault);
 
-    static Task SendText(HttpContext ctx, int status, string body, RouteFault? fault) =>
+    Task SendText(HttpContext ctx, int status, string body, RouteFault? fault) =>
         Send(ctx, status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(body), fault);
 
-    static async Task Send(HttpContext ctx, int status, string contentType, byte[] body, RouteFault? fault)
+    async Task Send(HttpContext ctx, int status, string contentType, byte[] body, RouteFault? fault)
     {
         ctx.Response.StatusCode = status;
         ctx.Response.ContentType = contentType;
+        if (CompressReplies)
+        {
+            ctx.Response.Headers.Vary = "Accept-Encoding";
+            if (ReplyEncoding.Choose(ctx.Request.Headers.AcceptEncoding.ToString()) is { } encoding)
+            {
+                ctx.Response.Headers.ContentEncoding = encoding;
+                body = ReplyEncoding.Compress(body, encoding);
+            }
+        }
+
         ctx.Response.ContentLength = body.Length;
         if (fault?.Kind == FaultKind.CutMidBody)
         {

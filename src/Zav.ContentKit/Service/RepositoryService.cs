@@ -19,7 +19,8 @@ public sealed partial class RepositoryService : IAsyncDisposable
     readonly WebApplication app;
     readonly ConcurrentQueue<RecordedRequest> requests = new();
     readonly ConcurrentDictionary<ServiceRoute, RouteFault> faults = new();
-    readonly ConcurrentDictionary<(string Sha, HostileZip Kind), Lazy<byte[]>> zips = new();
+    readonly ConcurrentDictionary<(string Sha, HostileZip Kind, string LeftOut), Lazy<byte[]>> zips = new();
+    readonly WireCounter wire;
     int apiCount;
 
     public RepositoryHistory History { get; }
@@ -48,13 +49,37 @@ public sealed partial class RepositoryService : IAsyncDisposable
     public static readonly string[] DefaultHostilePaths = { "../x", "/abs", "a/../../x", "..\\x", "C:/x", "a b#c.json" };
     public static readonly byte[] HostileContent = "hostile entry\n"u8.ToArray();
 
+    /// <summary>Paths left out of every archive served from now on, as GitHub leaves out export-ignore paths; trees still list them.</summary>
+    public IReadOnlyCollection<string>? ArchiveLeavesOut { get; set; }
+
+    /// <summary>Paths the raw endpoint answers 404 for, although the listings still name them.</summary>
+    public IReadOnlyCollection<string>? MissingRawPaths { get; set; }
+
+    /// <summary>When set, tree replies hold the first half of the listing and say "truncated": true, as GitHub does past its limits.</summary>
+    public bool TruncateTrees { get; set; }
+
+    /// <summary>When set, raw file bodies are held until the gate lets them through.</summary>
+    public ByteGate? RawGate { get; set; }
+
     /// <summary>The form of every archive served from now on.</summary>
     public HostileZip ArchiveForm { get; set; } = HostileZip.None;
 
-    RepositoryService(WebApplication app, RepositoryHistory history)
+    /// <summary>
+    /// When set, API and raw replies are sent compressed to a client that asks for it (gzip
+    /// preferred, then brotli), as GitHub does; archives never are. On by default.
+    /// </summary>
+    public bool CompressReplies { get; set; } = true;
+
+    /// <summary>Bytes written to client connections since the start or the last <see cref="ResetWireBytes"/>: headers and bodies as sent.</summary>
+    public long WireBytes => wire.Sent;
+
+    public void ResetWireBytes() => wire.Reset();
+
+    RepositoryService(WebApplication app, RepositoryHistory history, WireCounter wire)
     {
         this.app = app;
         History = history;
+        this.wire = wire;
     }
 
     /// <summary>Starts the service on 127.0.0.1; port 0 picks a free port.</summary>
@@ -62,13 +87,14 @@ public sealed partial class RepositoryService : IAsyncDisposable
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
+        var wire = new WireCounter();
         builder.WebHost.ConfigureKestrel(o =>
         {
-            o.Listen(IPAddress.Loopback, port);
+            o.Listen(IPAddress.Loopback, port, listen => listen.Use(wire.Middleware));
             o.AddServerHeader = false;
         });
         var app = builder.Build();
-        var service = new RepositoryService(app, history);
+        var service = new RepositoryService(app, history, wire);
         app.Run(service.HandleAsync);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -85,6 +111,7 @@ public sealed partial class RepositoryService : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         ArchiveGate?.Open();
+        RawGate?.Open();
         await app.StopAsync();
         await app.DisposeAsync();
     }
@@ -121,8 +148,12 @@ public sealed partial class RepositoryService : IAsyncDisposable
     public GitCommit MoveMain(RepositoryFiles files, string message = "Update content") => History.MoveMain(files, message);
 
     /// <summary>The release archive bytes the archive address serves for a commit.</summary>
-    public byte[] ArchiveBytes(GitCommit commit, HostileZip form = HostileZip.None) =>
-        zips.GetOrAdd((commit.Sha, form), k => new Lazy<byte[]>(() => ZipballBuilder.Build(commit, History.Owner, History.Repo, k.Kind))).Value;
+    public byte[] ArchiveBytes(GitCommit commit, HostileZip form = HostileZip.None)
+    {
+        var leftOut = ArchiveLeavesOut is { } paths ? new HashSet<string>(paths, StringComparer.Ordinal) : null;
+        var key = (commit.Sha, form, leftOut == null ? "" : string.Join("\n", leftOut.Order(StringComparer.Ordinal)));
+        return zips.GetOrAdd(key, k => new Lazy<byte[]>(() => ZipballBuilder.Build(commit, History.Owner, History.Repo, k.Kind, leftOut))).Value;
+    }
 
     RouteFault? TakeFault(ServiceRoute route)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Zav.Engine;
 
@@ -8,7 +9,8 @@ namespace Zav.Engine;
 /// Component types come from <see cref="ArchiveTypeRegistry"/>; a component whose type name is
 /// not registered is skipped with a warning (the object loads without it, as an object that
 /// lacks the component would), so one foreign entry does not cost the whole archive. Component
-/// fields are read strictly, by exact name.
+/// fields are read strictly, by exact name. A document with bytes that are not UTF-8, or with an
+/// escape that names no character (a lone surrogate), is not an archive.
 ///
 /// A file stays loaded until <see cref="Unload"/> or <see cref="UnloadAll"/>; while it is loaded
 /// the same file (by full normalised path) cannot be loaded again. Each load reads fresh
@@ -207,6 +209,13 @@ public sealed class AssetArchive
         }
 
         var offset = data.Length - span.Length;
+        if (!Utf8.IsValid(span))
+        {
+            var at = Json.FirstInvalidUtf8(span);
+            var line = span[..at].Count((byte)'\n') + 1;
+            return NotAnArchive(path, $"bytes that are not UTF-8 at line {line}, byte {at - (span[..at].LastIndexOf((byte)'\n') + 1) + 1}");
+        }
+
         string? format = null;
         Dictionary<string, List<ComponentSlice>>? objects = null;
         try
@@ -231,7 +240,7 @@ public sealed class AssetArchive
                 }
                 else
                 {
-                    reader.Skip();
+                    JsonSkip.Value(ref reader);
                 }
             }
 
@@ -243,6 +252,11 @@ public sealed class AssetArchive
         catch (JsonException e)
         {
             return NotAnArchive(path, $"invalid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}");
+        }
+        catch (InvalidOperationException e)
+        {
+            // Raised when a string's escapes name no character.
+            return NotAnArchive(path, "a string that is not valid text: " + e.Message);
         }
 
         if (format != Format)
@@ -274,7 +288,7 @@ public sealed class AssetArchive
                     reader.Read();
                     var start = (int)reader.TokenStartIndex;
                     var isObject = reader.TokenType == JsonTokenType.StartObject;
-                    reader.Skip();
+                    JsonSkip.Value(ref reader);
                     if (!ArchiveTypeRegistry.TryGetType(typeName, out var type))
                     {
                         Debug.LogWarning($"Asset archive '{path}': object '{name}' has a component of unknown type '{typeName}'; it is skipped.");
@@ -291,7 +305,7 @@ public sealed class AssetArchive
             }
             else
             {
-                reader.Skip();
+                JsonSkip.Value(ref reader);
                 Debug.LogWarning($"Asset archive '{path}': object '{name}' is not an object; it has no components.");
             }
 

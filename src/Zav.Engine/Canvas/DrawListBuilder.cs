@@ -153,7 +153,7 @@ internal sealed class DrawListBuilder
         }
 
         var local = rt.rect;
-        var sprite = image.sprite;
+        var sprite = image.activeSprite;
         var source = sprite?.Rect ?? default;
         if (sprite is not null && image.preserveAspect && sprite.Height > 0 && local.height > 0)
         {
@@ -218,6 +218,7 @@ internal sealed class DrawListBuilder
         var cmd = new DrawListCommand
         {
             Kind = sprite is null ? DrawListCommandKind.SolidRect : DrawListCommandKind.Quad,
+            Graphic = image,
             Color = color,
             Texture = sprite?.Texture,
             Source = source,
@@ -239,6 +240,7 @@ internal sealed class DrawListBuilder
         var cmd = new DrawListCommand
         {
             Kind = DrawListCommandKind.Quad,
+            Graphic = image,
             Color = color,
             Texture = image.renderTarget is null ? t : null,
             RenderTarget = image.renderTarget,
@@ -275,6 +277,7 @@ internal sealed class DrawListBuilder
             var cmd = new DrawListCommand
             {
                 Kind = DrawListCommandKind.Text,
+                Graphic = text,
                 Color = c,
                 Text = run.Text,
                 FontSize = run.FontSize * sizeScale,

@@ -15,6 +15,9 @@ public struct DrawListCommand
 {
     public DrawListCommandKind Kind;
 
+    /// <summary>The graphic (image, raw image or text) that made the command; null for clips. Lets tests tell what is drawn where.</summary>
+    public Graphic? Graphic;
+
     /// <summary>Unrotated rectangle in screen pixels (top-left, y down). For text: the run's line box, its left edge where the run starts.</summary>
     public Rect Rect;
 

@@ -3,7 +3,9 @@ namespace Zav.Engine;
 /// <summary>
 /// A clickable control: a click on its object's graphics (or its children's) invokes
 /// <see cref="onClick"/> while the button is live and <see cref="interactable"/>. Its target
-/// graphic is tinted by state: pressed while held, disabled while not interactable.
+/// graphic is tinted by state: pressed while held, disabled while not interactable. While held,
+/// a target image also shows <see cref="pressedSprite"/> when one is set, and its own picture
+/// again on release, when the button stops being interactable or goes inactive.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -22,6 +24,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
 
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The picture a target image shows while the button is held; null keeps the image's own.</summary>
+    public Sprite? pressedSprite;
 
     /// <summary>Whether the button reacts to clicks.</summary>
     public bool interactable
@@ -84,6 +89,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (targetGraphic is { } g)
         {
             g.tint = !interactableValue ? disabledColor : pressed ? pressedColor : normalColor;
+            if (g is Image image)
+            {
+                image.overrideSprite = pressed ? pressedSprite : null;
+            }
         }
     }
 }

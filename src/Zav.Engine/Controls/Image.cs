@@ -10,6 +10,13 @@ public sealed class Image : Graphic
 
     public Sprite? sprite;
 
+    /// <summary>A picture drawn in place of <see cref="sprite"/> while set: a button's pressed picture while it is held.</summary>
+    [DoNotCopy]
+    internal Sprite? overrideSprite;
+
+    /// <summary>The picture drawn now: the pressed picture of the button holding this image, else <see cref="sprite"/>.</summary>
+    public Sprite? activeSprite => overrideSprite ?? sprite;
+
     public ImageType type = ImageType.Simple;
 
     public FillMethod fillMethod = FillMethod.Horizontal;

@@ -11,6 +11,9 @@ public abstract partial class Component
     /// <see cref="TaskHandle"/> or an <see cref="IEnumerator"/> (which starts as a nested task on this
     /// component; resume in the same frame that task ends), an <see cref="IAsyncOperation"/>, or a
     /// <see cref="WaitUntil"/>. Anything else is logged as an error and ends the task.</para>
+    /// <para>A task waiting on an operation resumes at the first task pass that finds it complete,
+    /// never inside the step that yielded it, even when the operation was complete already: so a
+    /// text set before the wait is on screen for at least one frame.</para>
     /// <para>The task ends when the iterator runs out, when a step throws (logged with the task's
     /// name; only this task ends and its waiters resume), or when it is stopped: by
     /// <see cref="StopTask"/>, or because this component is disabled or destroyed, its object

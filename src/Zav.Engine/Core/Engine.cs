@@ -2,9 +2,25 @@ namespace Zav.Engine;
 
 /// <summary>
 /// The engine: one loaded scene, its components' hooks, the cooperative tasks, the clock and the
-/// input, driven one frame at a time by a host (headless or window), which sets
-/// <see cref="Current"/> while it runs the engine. Only one engine runs at a time; static facades
-/// such as <see cref="Time"/> and <see cref="Input"/> read the current one.
+/// input, driven one frame at a time by a host (headless or window).
+/// <para><b>Several engines, no shared state.</b> Everything an engine runs on lives in it: its
+/// scene and objects, tasks, start bookkeeping, clock, input, platform services, stored settings,
+/// built-in resources and web traffic counters. Any number of engines may live in one process,
+/// on one thread or on several, and none of them sees another's state. An object takes its scene
+/// from its parent, or else from the current engine's loaded scene (the one being built during a
+/// scene build).</para>
+/// <para><b>The current engine.</b> <see cref="Current"/> is not process-wide: it belongs to the
+/// logical flow of the thread that drives the engine (an <see cref="AsyncLocal{T}"/>, so work
+/// started from that flow, awaits and background tasks included, sees it, and no other thread
+/// or flow does). A host sets it on the thread that drives it, and the engine makes itself
+/// current for the length of every frame and scene load, so that two engines driven
+/// alternately from one thread each build and run with their own. The static facades the app
+/// uses (<see cref="Time"/>, <see cref="Input"/>, <see cref="Screen"/>, <see cref="Application"/>,
+/// <see cref="Prefs"/>, <see cref="Resources"/>, <see cref="Physics"/>, <see cref="Debug"/>,
+/// <see cref="SceneObject.FindWithTag"/>, <see cref="Camera.main"/>, the web traffic counters of
+/// <see cref="WebRequest"/>) read the current engine; with none, they read what was set through
+/// their setters in the same flow, else defaults made once per process. Disposing an engine
+/// clears it as current only in the flow that disposes it.</para>
 /// <para><b>Frame order.</b> <see cref="RunFrame"/> does, in this order:</para>
 /// <list type="number">
 /// <item>Clock: time advances by the frame's step, the frame count grows.</item>
@@ -35,6 +51,14 @@ public sealed class Engine : IDisposable
     private int? pendingLoad;
     private bool releaseAssets;
     private bool disposed;
+    private long lastObjectId;
+
+    // While a batch of components is being brought up, start hooks that an activation inside one
+    // of its creation or enable hooks would run wait for the batch's own start phase.
+    internal int holdingStarts;
+    internal readonly List<Component> HeldStarts = [];
+
+    private static readonly AsyncLocal<Engine?> CurrentInFlow = new();
 
     public Engine(EngineOptions? options = null)
     {
@@ -43,11 +67,21 @@ public sealed class Engine : IDisposable
         Platform = new Platform(PlatformOptionsFrom(Options));
         StoredSettings = StoredSettings.ForDataFolder(Platform.DataPath);
         ResourceLibrary = new ResourceLibrary(Options.ResourceRoot ?? ResourceLibrary.DefaultRoot);
-        AddPhaseHandler(FramePhase.ReleaseUnusedAssets, () => TextureRegistry.ReleaseUnused());
+        AddPhaseHandler(FramePhase.ReleaseUnusedAssets, ReleaseUnusedTextures);
     }
 
-    /// <summary>The engine the host is running; null when none.</summary>
-    public static Engine? Current { get; set; }
+    /// <summary>The engine of the calling flow (see the class summary); null when none.</summary>
+    public static Engine? Current
+    {
+        get => CurrentInFlow.Value;
+        set => CurrentInFlow.Value = value;
+    }
+
+    /// <summary>Requests sent from this engine's flow: the counters and the stall limit they use.</summary>
+    public WebTraffic Web { get; } = new();
+
+    /// <summary>Raised after unused textures were released; the window host frees their copies.</summary>
+    public event Action? UnusedAssetsReleased;
 
     public EngineOptions Options { get; }
 
@@ -179,6 +213,7 @@ public sealed class Engine : IDisposable
         }
 
         InFrame = true;
+        var previous = MakeCurrent();
         try
         {
             Clock.Advance(dt);
@@ -198,8 +233,30 @@ public sealed class Engine : IDisposable
         {
             InFrame = false;
             Input.EndFrame();
+            Current = previous;
         }
     }
+
+    // Makes this engine current in the calling flow; returns the one to restore.
+    private Engine? MakeCurrent()
+    {
+        var previous = Current;
+        if (previous != this)
+        {
+            Current = this;
+        }
+
+        return previous;
+    }
+
+    private void ReleaseUnusedTextures()
+    {
+        TextureRegistry.ReleaseUnused();
+        UnusedAssetsReleased?.Invoke();
+    }
+
+    /// <summary>The next object id of this engine: creation order, which tag queries follow.</summary>
+    internal long NextObjectId() => ++lastObjectId;
 
     private void EndOfFrame()
     {
@@ -242,6 +299,23 @@ public sealed class Engine : IDisposable
         {
             return;
         }
+
+        var previous = MakeCurrent();
+        try
+        {
+            LoadNow(index, entry);
+        }
+        finally
+        {
+            if (Current != previous)
+            {
+                Current = previous;
+            }
+        }
+    }
+
+    private void LoadNow(int index, (string Name, Action<Scene> Build) entry)
+    {
 
         if (ActiveScene is { } old)
         {
@@ -326,7 +400,6 @@ public sealed class Engine : IDisposable
 
     internal void QueueStart(Component c) => pendingStarts.Add(c);
 
-    /// <summary>Unloads the scene (destroy hooks run, tasks stop) and, when it is current, clears <see cref="Current"/>.</summary>
     private static PlatformOptions PlatformOptionsFrom(EngineOptions o)
     {
         var platform = new PlatformOptions
@@ -358,6 +431,7 @@ public sealed class Engine : IDisposable
         return platform;
     }
 
+    /// <summary>Unloads the scene (destroy hooks run, tasks stop) and, when it is current in the calling flow, clears <see cref="Current"/> there.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -366,17 +440,20 @@ public sealed class Engine : IDisposable
         }
 
         disposed = true;
-        ActiveScene?.Unload();
-        Tasks.Clear();
-        Updates.Clear();
-        foreach (var s in systems.Values)
+        var previous = MakeCurrent();
+        try
         {
-            (s as IDisposable)?.Dispose();
+            ActiveScene?.Unload();
+            Tasks.Clear();
+            Updates.Clear();
+            foreach (var s in systems.Values)
+            {
+                (s as IDisposable)?.Dispose();
+            }
         }
-
-        if (Current == this)
+        finally
         {
-            Current = null;
+            Current = previous == this ? null : previous;
         }
     }
 }

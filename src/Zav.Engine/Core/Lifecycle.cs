@@ -9,9 +9,8 @@ internal static class Lifecycle
 {
     // While a batch is being brought up, start hooks that an activation inside a creation or
     // enable hook would run are held back until the batch's own start phase, so that no
-    // component starts before every creation hook of the batch has run.
-    private static int holdingStarts;
-    private static readonly List<Component> HeldStarts = [];
+    // component starts before every creation hook of the batch has run. The count and the held
+    // components are the engine's own (Engine.holdingStarts, Engine.HeldStarts).
 
     /// <summary>Whether the component should be live now.</summary>
     public static bool ShouldBeLive(Component c) =>
@@ -41,9 +40,9 @@ internal static class Lifecycle
 
     private static void StartOrHold(Component c)
     {
-        if (holdingStarts > 0)
+        if (EngineOf(c) is { holdingStarts: > 0 } engine)
         {
-            HeldStarts.Add(c);
+            engine.HeldStarts.Add(c);
         }
         else
         {
@@ -93,10 +92,10 @@ internal static class Lifecycle
 
     /// <summary>Creation, enable and start for a freshly built batch of components, in that order.</summary>
     /// <param name="deferStart">True for components made after a scene build: their start waits for the next update pass.</param>
-    public static void Bring(IReadOnlyList<Component> batch, bool deferStart)
+    public static void Bring(Engine engine, IReadOnlyList<Component> batch, bool deferStart)
     {
         List<Component> held = [];
-        holdingStarts++;
+        engine.holdingStarts++;
         try
         {
             foreach (var c in batch)
@@ -114,10 +113,10 @@ internal static class Lifecycle
         }
         finally
         {
-            if (--holdingStarts == 0)
+            if (--engine.holdingStarts == 0)
             {
-                held.AddRange(HeldStarts);
-                HeldStarts.Clear();
+                held.AddRange(engine.HeldStarts);
+                engine.HeldStarts.Clear();
             }
         }
 
@@ -127,7 +126,7 @@ internal static class Lifecycle
             {
                 if (deferStart)
                 {
-                    EngineOf(c)?.QueueStart(c);
+                    engine.QueueStart(c);
                 }
                 else
                 {

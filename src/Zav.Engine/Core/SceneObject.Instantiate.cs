@@ -93,13 +93,13 @@ public sealed partial class SceneObject
     // the lifecycle handling that AddComponent does (the copier brings the whole batch at once).
     private SceneObject(string name, SceneObject? parent, Transform transform, Scene? scene, bool active)
     {
-        Id = Interlocked.Increment(ref nextId);
+        Scene = parent?.Scene ?? scene;
+        Id = Scene?.Engine.NextObjectId() ?? 0;
         Name = name;
         Transform = transform;
         transform.Attach(this);
         components.Add(transform);
         activeSelf = active;
-        Scene = parent?.Scene ?? scene;
         if (parent is not null)
         {
             Parent = parent;

@@ -4,9 +4,10 @@ namespace Zav.Engine;
 /// A node of a scene: a name, a tag, an own active flag and the effective one, a parent,
 /// ordered children, a transform and components.
 /// <para>
-/// An object made while a scene is being built or is running belongs to that scene (the
-/// engine's current scene); one made with no engine, or no scene loaded, is detached and
-/// takes no part in frames, tag queries or lifecycle hooks beyond creation.
+/// An object takes its scene from its parent; a root takes the loaded scene of the current
+/// engine (<see cref="Engine.Current"/>: during a scene build, the scene being built). One made
+/// with no engine, or no scene loaded, is detached and takes no part in frames, tag queries or
+/// lifecycle hooks beyond creation.
 /// </para>
 /// <para>
 /// The transform is made with the object and never replaced. A 3D object gets a plain
@@ -23,8 +24,6 @@ namespace Zav.Engine;
 /// </summary>
 public sealed partial class SceneObject
 {
-    private static long nextId;
-
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private string tag = Untagged;
@@ -51,12 +50,12 @@ public sealed partial class SceneObject
             throw new ArgumentException("The transform already belongs to an object.", nameof(transform));
         }
 
-        Id = Interlocked.Increment(ref nextId);
+        Scene = parent?.Scene ?? Engine.Current?.ActiveScene;
+        Id = Scene?.Engine.NextObjectId() ?? 0;
         Name = name;
         Transform = transform;
         transform.Attach(this);
         components.Add(transform);
-        Scene = parent?.Scene ?? Engine.Current?.ActiveScene;
         if (parent is not null && !parent.IsDestroyed)
         {
             Parent = parent;
@@ -76,7 +75,7 @@ public sealed partial class SceneObject
     public static SceneObject Create<TTransform>(string name, SceneObject? parent = null)
         where TTransform : Transform, new() => new(name, parent, new TTransform());
 
-    /// <summary>Creation order across the process; tag queries list objects by it.</summary>
+    /// <summary>Creation order within the object's engine (0 for a detached object); tag queries list objects by it.</summary>
     public long Id { get; }
 
     public string Name { get; set; }
@@ -125,10 +124,10 @@ public sealed partial class SceneObject
 
     private bool activeInHierarchy;
 
-    /// <summary>The first object of the running engine's scene carrying <paramref name="tag"/> (inactive ones included), or null.</summary>
+    /// <summary>The first object of the current engine's scene carrying <paramref name="tag"/> (inactive ones included), or null.</summary>
     public static SceneObject? FindWithTag(string tag) => Engine.Current?.FindWithTag(tag);
 
-    /// <summary>Every object of the running engine's scene carrying <paramref name="tag"/>, in creation order, inactive and marked ones included.</summary>
+    /// <summary>Every object of the current engine's scene carrying <paramref name="tag"/>, in creation order, inactive and marked ones included.</summary>
     public static SceneObject[] FindAllWithTag(string tag) => Engine.Current?.FindAllWithTag(tag) ?? [];
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene?.RootIndex(this) ?? 0;

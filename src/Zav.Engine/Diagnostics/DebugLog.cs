@@ -1,15 +1,16 @@
 namespace Zav.Engine;
 
 /// <summary>
-/// The debug log: every line goes to the listeners (the console by default) and, while a
-/// capture is open, into its list. Tests open a capture to read what was logged.
-/// Writes come from the main thread; the lock only guards against a web request's
-/// background completion logging at the same moment.
+/// The debug log: every line goes to the listeners (the console by default) and into the open
+/// captures of the flow that wrote it. A capture belongs to the logical flow that opened it (the
+/// thread and the work started from it, awaits and background tasks included): lines that other
+/// threads or flows write, such as another engine's on another test's thread, do not reach it.
+/// Tests open a capture to read what was logged.
 /// </summary>
 public sealed class DebugLog
 {
     private readonly object gate = new();
-    private readonly List<List<LogEntry>> captures = [];
+    private readonly AsyncLocal<CaptureLink?> captures = new();
 
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<LogEntry>? Written;
@@ -28,9 +29,12 @@ public sealed class DebugLog
         var entry = new LogEntry(level, message);
         lock (gate)
         {
-            foreach (var c in captures)
+            for (var link = captures.Value; link is not null; link = link.Outer)
             {
-                c.Add(entry);
+                if (!link.Closed)
+                {
+                    link.Lines.Add(entry);
+                }
             }
         }
 
@@ -47,23 +51,31 @@ public sealed class DebugLog
         Written?.Invoke(entry);
     }
 
-    /// <summary>Starts collecting lines until the returned capture is disposed.</summary>
+    /// <summary>Starts collecting the lines of the calling flow until the returned capture is disposed.</summary>
     public LogCapture Capture()
     {
-        var list = new List<LogEntry>();
-        lock (gate)
-        {
-            captures.Add(list);
-        }
-
-        return new LogCapture(this, list);
+        var link = new CaptureLink([], captures.Value);
+        captures.Value = link;
+        return new LogCapture(this, link);
     }
 
-    internal void EndCapture(List<LogEntry> list)
+    internal void EndCapture(CaptureLink capture)
     {
         lock (gate)
         {
-            captures.Remove(list);
+            capture.Closed = true;
+        }
+
+        // Drop the closed captures at the head of this flow's chain.
+        var head = captures.Value;
+        while (head is { Closed: true })
+        {
+            head = head.Outer;
+        }
+
+        if (head != captures.Value)
+        {
+            captures.Value = head;
         }
     }
 
@@ -73,5 +85,15 @@ public sealed class DebugLog
         {
             return [.. list];
         }
+    }
+
+    // One open capture in a flow's chain, innermost first.
+    internal sealed class CaptureLink(List<LogEntry> lines, CaptureLink? outer)
+    {
+        public List<LogEntry> Lines { get; } = lines;
+
+        public CaptureLink? Outer { get; } = outer;
+
+        public bool Closed { get; set; }
     }
 }

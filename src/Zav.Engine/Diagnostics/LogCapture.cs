@@ -4,20 +4,20 @@ namespace Zav.Engine;
 public sealed class LogCapture : IDisposable
 {
     private readonly DebugLog log;
-    private readonly List<LogEntry> lines;
+    private readonly DebugLog.CaptureLink link;
 
-    internal LogCapture(DebugLog log, List<LogEntry> lines)
+    internal LogCapture(DebugLog log, DebugLog.CaptureLink link)
     {
         this.log = log;
-        this.lines = lines;
+        this.link = link;
     }
 
-    public IReadOnlyList<LogEntry> Entries => log.Snapshot(lines);
+    public IReadOnlyList<LogEntry> Entries => log.Snapshot(link.Lines);
 
     public IEnumerable<string> Messages(LogLevel level) =>
         Entries.Where(e => e.Level == level).Select(e => e.Message);
 
     public bool Contains(string fragment) => Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public void Dispose() => log.EndCapture(lines);
+    public void Dispose() => log.EndCapture(link);
 }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Zav.Engine;
 
@@ -15,8 +16,8 @@ namespace Zav.Engine;
 /// null into a number). A value of the wrong kind is read leniently: a number written as a
 /// string ("12.5") reads as that number, a number read into a text member gives its text as
 /// written, and anything else that does not fit leaves the member as it was. Text that is not
-/// valid JSON, an empty text, or a top level of the wrong kind throws
-/// <see cref="JsonReadException"/>.
+/// valid JSON (bad UTF-8 bytes and escapes that name no character, such as a lone surrogate,
+/// included), an empty text, or a top level of the wrong kind throws <see cref="JsonReadException"/>.
 /// </summary>
 public static class Json
 {
@@ -24,6 +25,9 @@ public static class Json
     internal static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
 
     private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = 256 };
+
+    /// <summary>UTF-8 that refuses text holding a lone surrogate instead of writing a replacement character.</summary>
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -41,6 +45,55 @@ public static class Json
 
     /// <summary>Strict reading of UTF-8 bytes (a byte-order mark is skipped).</summary>
     public static T Strict<T>(ReadOnlySpan<byte> utf8) => Read<T>(utf8, JsonMode.Strict, null);
+
+    /// <summary>
+    /// Strict reading of a record without its member <paramref name="stopKey"/> (typically a long
+    /// listing written last): from <paramref name="utf8"/>, which may be only the document's first
+    /// bytes (<paramref name="isWhole"/> false), the members are read up to that key, where the read
+    /// ends once every other member was read; otherwise its value is skipped unread and the read goes
+    /// on. What follows the end is neither read nor checked, and the member stays as the record's
+    /// constructor left it. False when the bytes end first, so more are needed; text that is not
+    /// valid JSON or UTF-8 up to the end throws <see cref="JsonReadException"/>.
+    /// </summary>
+    public static bool TryStrictHead<T>(ReadOnlySpan<byte> utf8, bool isWhole, string stopKey, out T value)
+    {
+        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            utf8 = utf8[3..];
+        }
+
+        if (JsonShapes.Get(typeof(T)) is not JsonRecordShape<T> shape)
+        {
+            throw new InvalidOperationException($"Strict reading takes a record type, not {typeof(T)}.");
+        }
+
+        var reader = new Utf8JsonReader(utf8, isWhole, new JsonReaderState(ReaderOptions));
+        var context = new JsonReadContext(JsonMode.Strict, null, utf8.Length);
+        try
+        {
+            var done = shape.TryReadHead(ref reader, context, Encoding.UTF8.GetBytes(stopKey), out value);
+            var read = utf8[..(int)reader.BytesConsumed];
+            if (!Utf8.IsValid(read))
+            {
+                throw Error("The text is not valid UTF-8", utf8, FirstInvalidUtf8(read));
+            }
+
+            if (!done && isWhole)
+            {
+                throw Error("The text ends inside the top-level object", utf8, reader.BytesConsumed);
+            }
+
+            return done;
+        }
+        catch (JsonException e)
+        {
+            throw new JsonReadException("Invalid JSON: " + FirstSentence(e.Message), (e.LineNumber ?? -1) + 1, (e.BytePositionInLine ?? -1) + 1, e);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw Error("Invalid text in a string: " + FirstSentence(e.Message), utf8, reader.TokenStartIndex, e);
+        }
+    }
 
     /// <summary>
     /// Lenient reading: keys match member names ignoring letter case (an exact match wins), and
@@ -78,11 +131,20 @@ public static class Json
 
     internal static T Read<T>(string text, JsonMode mode, Func<Type, string, object?>? resolver)
     {
-        var max = Encoding.UTF8.GetMaxByteCount(text.Length);
-        var rented = ArrayPool<byte>.Shared.Rent(max);
+        int max = StrictUtf8.GetMaxByteCount(text.Length);
+        byte[] rented = ArrayPool<byte>.Shared.Rent(max);
         try
         {
-            var length = Encoding.UTF8.GetBytes(text, rented);
+            int length;
+            try
+            {
+                length = StrictUtf8.GetBytes(text, rented);
+            }
+            catch (EncoderFallbackException e)
+            {
+                throw new JsonReadException("The text holds a lone surrogate", 0, 0, e);
+            }
+
             return Read<T>(rented.AsSpan(0, length), mode, resolver);
         }
         finally
@@ -105,6 +167,11 @@ public static class Json
         if (utf8.Trim(" \t\r\n"u8).IsEmpty)
         {
             throw new JsonReadException("The text is empty", 0, 0);
+        }
+
+        if (!Utf8.IsValid(utf8))
+        {
+            throw Error("The text is not valid UTF-8", utf8, FirstInvalidUtf8(utf8));
         }
 
         var shape = JsonShapes.Get(type);
@@ -131,19 +198,41 @@ public static class Json
         {
             throw new JsonReadException("Invalid JSON: " + FirstSentence(e.Message), (e.LineNumber ?? -1) + 1, (e.BytePositionInLine ?? -1) + 1, e);
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader refuses a text whose escapes name no character (a lone surrogate).
+            throw Error("Invalid text in a string: " + FirstSentence(e.Message), utf8, reader.TokenStartIndex, e);
+        }
+    }
+
+    /// <summary>The index of the first byte that does not start a valid UTF-8 sequence, or the length when all are valid.</summary>
+    internal static int FirstInvalidUtf8(ReadOnlySpan<byte> utf8)
+    {
+        int index = 0;
+        while (index < utf8.Length)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(utf8[index..], out _, out int consumed) != System.Buffers.OperationStatus.Done)
+            {
+                return index;
+            }
+
+            index += consumed;
+        }
+
+        return index;
     }
 
     /// <summary>Reads the value the reader stands on with the given type's shape (archives use this).</summary>
     internal static object? ReadCurrent(ref Utf8JsonReader reader, JsonShape shape, JsonReadContext context) =>
         shape.ReadBoxed(ref reader, context);
 
-    internal static JsonReadException Error(string message, ReadOnlySpan<byte> utf8, long index)
+    internal static JsonReadException Error(string message, ReadOnlySpan<byte> utf8, long index, Exception? inner = null)
     {
         index = Math.Clamp(index, 0, utf8.Length);
         var before = utf8[..(int)index];
         var line = before.Count((byte)'\n') + 1;
         var lineStart = before.LastIndexOf((byte)'\n') + 1;
-        return new JsonReadException(message, line, index - lineStart + 1);
+        return new JsonReadException(message, line, index - lineStart + 1, inner);
     }
 
     private static void CheckTopLevel(ref Utf8JsonReader reader, JsonShape shape, JsonMode mode, ReadOnlySpan<byte> utf8)

@@ -13,12 +13,11 @@ internal sealed class JsonArrayShape<TElement>(Func<JsonShape<TElement>> element
 
     private JsonShape<TElement> Element => elementShape ??= element();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override TElement[]? Read(ref Utf8JsonReader reader, JsonReadContext context, TElement[]? fallback)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 

@@ -8,7 +8,6 @@ internal sealed class JsonBoolShape : JsonShape<bool>
 {
     public override JsonTokenType Opens => JsonTokenType.True;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override bool Read(ref Utf8JsonReader reader, JsonReadContext context, bool fallback)
     {
         switch (reader.TokenType)
@@ -20,7 +19,7 @@ internal sealed class JsonBoolShape : JsonShape<bool>
             case JsonTokenType.String:
                 return bool.TryParse(reader.GetString(), out var b) ? b : fallback;
             default:
-                reader.Skip();
+                JsonSkip.Value(ref reader);
                 return fallback;
         }
     }

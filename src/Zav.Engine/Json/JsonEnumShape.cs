@@ -13,7 +13,6 @@ internal sealed class JsonEnumShape<T> : JsonShape<T>
 {
     public override JsonTokenType Opens => JsonTokenType.Number;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
     {
         switch (reader.TokenType)
@@ -29,7 +28,7 @@ internal sealed class JsonEnumShape<T> : JsonShape<T>
 
                 return Enum.TryParse<T>(text, ignoreCase: true, out var named) ? named : fallback;
             default:
-                reader.Skip();
+                JsonSkip.Value(ref reader);
                 return fallback;
         }
     }

@@ -20,7 +20,7 @@ internal sealed class JsonListShape<TList, TElement>(Func<JsonShape<TElement>> e
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 
@@ -28,7 +28,6 @@ internal sealed class JsonListShape<TList, TElement>(Func<JsonShape<TElement>> e
         return (TList)(object)list;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static List<TElement> ReadList(ref Utf8JsonReader reader, JsonReadContext context, JsonShape<TElement> element)
     {
         var list = new List<TElement>();

@@ -20,12 +20,11 @@ internal sealed class JsonMapShape<TMap, TValue>(Func<int, IDictionary<string, T
 
     private JsonShape<TValue> Value => valueShape ??= value();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override TMap? Read(ref Utf8JsonReader reader, JsonReadContext context, TMap? fallback)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 

@@ -15,7 +15,7 @@ internal sealed class JsonNamedAssetShape<T> : JsonShape<T?>
     {
         if (reader.TokenType != JsonTokenType.String)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 

@@ -9,7 +9,6 @@ internal sealed class JsonNullableShape<T>(JsonShape<T> inner) : JsonShape<T?>
 {
     public override JsonTokenType Opens => inner.Opens;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T? Read(ref Utf8JsonReader reader, JsonReadContext context, T? fallback)
     {
         if (reader.TokenType == JsonTokenType.Null)

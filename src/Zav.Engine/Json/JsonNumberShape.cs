@@ -24,8 +24,11 @@ internal sealed class JsonNumberShape<T> : JsonShape<T>
 
     public override JsonTokenType Opens => JsonTokenType.Number;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
+    public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback) =>
+        TryRead(ref reader, out var value) ? value : fallback;
+
+    /// <summary>Reads the value the reader stands on; false when it is no number of this type.</summary>
+    public bool TryRead(ref Utf8JsonReader reader, out T value)
     {
         switch (reader.TokenType)
         {
@@ -34,12 +37,14 @@ internal sealed class JsonNumberShape<T> : JsonShape<T>
                 // of range go on to the general parse, which decides them.
                 if (typeof(T) == typeof(int) && reader.TryGetInt32(out var i))
                 {
-                    return (T)(object)i;
+                    value = (T)(object)i;
+                    return true;
                 }
 
                 if (typeof(T) == typeof(long) && reader.TryGetInt64(out var l))
                 {
-                    return (T)(object)l;
+                    value = (T)(object)l;
+                    return true;
                 }
 
                 // Whole numbers small enough to be held exactly are the same value either way
@@ -50,22 +55,25 @@ internal sealed class JsonNumberShape<T> : JsonShape<T>
                 {
                     if (typeof(T) == typeof(float) && whole is >= -(1L << 24) and <= 1L << 24)
                     {
-                        return (T)(object)(float)whole;
+                        value = (T)(object)(float)whole;
+                        return true;
                     }
 
                     if (typeof(T) == typeof(double) && whole is >= -(1L << 53) and <= 1L << 53)
                     {
-                        return (T)(object)(double)whole;
+                        value = (T)(object)(double)whole;
+                        return true;
                     }
                 }
 
-                return T.TryParse(reader.ValueSpan, Styles, CultureInfo.InvariantCulture, out var n) ? n : fallback;
+                return T.TryParse(reader.ValueSpan, Styles, CultureInfo.InvariantCulture, out value);
             case JsonTokenType.String:
                 var text = reader.GetString()!;
-                return T.TryParse(text.AsSpan().Trim(), Styles, CultureInfo.InvariantCulture, out var s) ? s : fallback;
+                return T.TryParse(text.AsSpan().Trim(), Styles, CultureInfo.InvariantCulture, out value);
             default:
-                reader.Skip();
-                return fallback;
+                JsonSkip.Value(ref reader);
+                value = default;
+                return false;
         }
     }
 

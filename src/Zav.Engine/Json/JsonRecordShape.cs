@@ -23,7 +23,11 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
     public JsonRecordShape()
     {
         var type = typeof(T);
-        if (type.IsValueType)
+        if (JsonAccessors.Creator<T>() is { } registered)
+        {
+            create = registered;
+        }
+        else if (type.IsValueType)
         {
             create = () => default!;
         }
@@ -41,12 +45,11 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
 
     public override bool IsRecord => true;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return fallback;
         }
 
@@ -64,11 +67,77 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
             }
             else
             {
-                reader.Skip();
+                JsonSkip.Value(ref reader);
             }
         }
 
         return target;
+    }
+
+    /// <summary>
+    /// Reads the members of the top-level object other than <paramref name="stopKey"/>, from a text
+    /// that may be only the document's beginning: at that key the read ends when every other member
+    /// was read already, else its value is skipped unread and the read goes on. False when the text
+    /// ends first, so more of it is needed.
+    /// </summary>
+    public bool TryReadHead(ref Utf8JsonReader reader, JsonReadContext context, ReadOnlySpan<byte> stopKey, out T value)
+    {
+        value = create();
+        if (!reader.Read())
+        {
+            return false;
+        }
+
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonException("The top level must be an object");
+        }
+
+        var m = GetMembers();
+        var next = 0;
+        var seen = new HashSet<JsonMember<T>>();
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject)
+            {
+                return true;
+            }
+
+            var atStop = !reader.ValueIsEscaped && reader.ValueSpan.SequenceEqual(stopKey);
+            if (atStop && seen.Count >= m.Ordered.Length - 1)
+            {
+                return true;
+            }
+
+            var member = atStop ? null : Find(ref reader, m, context.Mode == JsonMode.Lenient, ref next);
+            if (member is not null)
+            {
+                seen.Add(member);
+            }
+
+            if (!reader.Read())
+            {
+                return false;
+            }
+
+            // The whole value must be at hand before it is read.
+            var ahead = reader;
+            if (!ahead.TrySkip())
+            {
+                return false;
+            }
+
+            if (member is not null)
+            {
+                member.Read(ref reader, context, ref value);
+            }
+            else
+            {
+                JsonSkip.Value(ref reader);
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -77,7 +146,6 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
     /// found is tried first. Escaped or non-ASCII names, and letter-case matching against
     /// non-ASCII member names, go through the text comparison.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static JsonMember<T>? Find(ref Utf8JsonReader reader, Members m, bool lenient, ref int next)
     {
         if (!reader.ValueIsEscaped && !reader.HasValueSequence)
@@ -200,6 +268,12 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
 
     private static JsonMember<T> MakeMember(string name, Type valueType, MemberInfo info)
     {
+        // Registered accessors make their member themselves, with no reflection.
+        if (JsonAccessors.Accessor<T>(name) is { } accessor && accessor.ValueType == valueType)
+        {
+            return accessor.CreateMember(info.GetCustomAttribute<JsonMisfitAttribute>());
+        }
+
         var method = typeof(JsonRecordShape<T>).GetMethod(nameof(MakeTypedMember), BindingFlags.NonPublic | BindingFlags.Static)!
             .MakeGenericMethod(valueType);
         return (JsonMember<T>)method.Invoke(null, [name, info])!;
@@ -212,6 +286,22 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
         var access = Expression.MakeMemberAccess(target, info);
         var get = Expression.Lambda<JsonGetter<T, TValue>>(access, target).Compile();
         var set = Expression.Lambda<JsonSetter<T, TValue>>(Expression.Assign(access, value), target, value).Compile();
+        return Member(name, get, set, info.GetCustomAttribute<JsonMisfitAttribute>());
+    }
+
+    /// <summary>The member for the given accessors: a misfit member when so marked, else a typed one.</summary>
+    internal static JsonMember<T> Member<TValue>(string name, JsonGetter<T, TValue> get, JsonSetter<T, TValue> set, JsonMisfitAttribute? misfit)
+    {
+        if (misfit is not null)
+        {
+            if (get is not JsonGetter<T, int> getInt || set is not JsonSetter<T, int> setInt)
+            {
+                throw new NotSupportedException($"{typeof(T)}.{name}: a misfit value is for 32-bit integer members only.");
+            }
+
+            return new JsonMisfitMember<T>(name, getInt, setInt, misfit.Value);
+        }
+
         return new JsonTypedMember<T, TValue>(name, get, set, JsonShapes.Get<TValue>);
     }
 

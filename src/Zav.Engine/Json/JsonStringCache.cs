@@ -32,7 +32,6 @@ internal sealed class JsonStringCache
     }
 
     /// <summary>The text of the string or property-name token the reader stands on.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public string GetString(ref Utf8JsonReader reader)
     {
         if (reader.ValueIsEscaped || reader.HasValueSequence || reader.ValueSpan.Length > MaxLength)
@@ -63,7 +62,6 @@ internal sealed class JsonStringCache
     }
 
     /// <summary>The text of a number token as written (always ASCII).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public string GetNumberText(ReadOnlySpan<byte> ascii)
     {
         if (ascii.Length > MaxLength)
@@ -83,7 +81,6 @@ internal sealed class JsonStringCache
 
     private int Slot(ReadOnlySpan<byte> utf8) => (int)(Hash(utf8) & (uint)(slots.Length - 1));
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Hash(ReadOnlySpan<byte> utf8)
     {
         ulong h = (ulong)utf8.Length * 0x9E3779B97F4A7C15UL;

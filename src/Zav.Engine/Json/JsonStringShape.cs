@@ -12,7 +12,6 @@ internal sealed class JsonStringShape : JsonShape<string?>
 {
     public override JsonTokenType Opens => JsonTokenType.String;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override string? Read(ref Utf8JsonReader reader, JsonReadContext context, string? fallback)
     {
         switch (reader.TokenType)
@@ -26,7 +25,7 @@ internal sealed class JsonStringShape : JsonShape<string?>
             case JsonTokenType.False:
                 return "false";
             default:
-                reader.Skip();
+                JsonSkip.Value(ref reader);
                 return fallback;
         }
     }

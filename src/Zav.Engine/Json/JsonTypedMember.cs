@@ -3,11 +3,7 @@ using System.Text.Json;
 
 namespace Zav.Engine;
 
-internal delegate TValue JsonGetter<T, TValue>(ref T target);
-
-internal delegate void JsonSetter<T, TValue>(ref T target, TValue value);
-
-/// <summary>A member whose accessors are compiled once, so reading a value costs no reflection.</summary>
+/// <summary>A member read and written through compiled accessors, so a value costs no reflection.</summary>
 internal sealed class JsonTypedMember<T, TValue>(
     string name,
     JsonGetter<T, TValue> get,
@@ -20,12 +16,11 @@ internal sealed class JsonTypedMember<T, TValue>(
 
     private JsonShape<TValue> Shape => valueShape ??= shape();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Read(ref Utf8JsonReader reader, JsonReadContext context, ref T target)
     {
         if (set is null)
         {
-            reader.Skip();
+            JsonSkip.Value(ref reader);
             return;
         }
 

@@ -7,7 +7,8 @@ namespace Zav.Engine;
 /// <summary>
 /// One HTTP GET. Build it, set headers, <see cref="Send"/> it, then watch <see cref="IsDone"/>
 /// from the main thread (a task may yield it). The transfer runs in the background on one
-/// shared client that follows redirects and has no overall time-out; only a stall (no bytes
+/// shared client that follows redirects, accepts gzip and brotli replies (they are
+/// decompressed as they arrive) and has no overall time-out; only a stall (no bytes
 /// for <see cref="InactivityLimit"/>) ends it, as a connection error. Nothing is called back:
 /// the background part only fills this object, and <see cref="IsDone"/> turns true after it
 /// has finished, so every result member is settled by then.
@@ -16,15 +17,13 @@ namespace Zav.Engine;
 /// <see cref="DownloadPath"/>, streamed into a file: it is written beside the target as
 /// <c>.part</c> and moved into place only when the whole reply arrived, so a failed download
 /// never replaces a good file. An error status is never written to the file; its body stays
-/// readable in memory. <see cref="DownloadedBytes"/> counts the bytes received so far.
+/// readable in memory. <see cref="DownloadedBytes"/> counts the reply bytes received so far,
+/// after decompression.
 /// Disposing or aborting cancels the transfer.
 /// </summary>
 public sealed class WebRequest : IAsyncOperation, IDisposable
 {
     private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
-    private static readonly object ProgressGate = new();
-    private static long progressCount;
-    private static int inFlight;
 
     private readonly List<KeyValuePair<string, string>> headers = [];
     private readonly CancellationTokenSource abort = new();
@@ -33,22 +32,30 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private long received;
     private byte[]? body;
     private string? text;
+    private bool textIsInvalid;
     private bool sent;
     private bool disposed;
+
+    private readonly WebTraffic traffic;
 
     private WebRequest(string url)
     {
         Url = url;
+        traffic = WebTraffic.Current;
     }
 
-    /// <summary>How long a transfer may go without receiving a byte before it fails.</summary>
-    public static TimeSpan InactivityLimit { get; set; } = TimeSpan.FromSeconds(60);
+    /// <summary>How long a transfer of the calling flow's account (<see cref="WebTraffic.Current"/>) may go without receiving a byte before it fails.</summary>
+    public static TimeSpan InactivityLimit
+    {
+        get => WebTraffic.Current.InactivityLimit;
+        set => WebTraffic.Current.InactivityLimit = value;
+    }
 
-    /// <summary>Counts every step any request made (bytes received, completion); see <see cref="WaitForProgress"/>.</summary>
-    public static long ProgressCount => Interlocked.Read(ref progressCount);
+    /// <summary>The calling flow's progress count (<see cref="WebTraffic.ProgressCount"/>); see <see cref="WaitForProgress"/>.</summary>
+    public static long ProgressCount => WebTraffic.Current.ProgressCount;
 
-    /// <summary>Requests sent and not yet done.</summary>
-    public static int InFlight => Volatile.Read(ref inFlight);
+    /// <summary>Requests of the calling flow's account sent and not yet done.</summary>
+    public static int InFlight => WebTraffic.Current.InFlight;
 
     public string Url { get; }
 
@@ -65,23 +72,39 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <summary>Why the request failed, or null.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The file system error behind a <see cref="WebRequestResult.DataProcessingError"/>, or null.</summary>
+    public Exception? FileError { get; private set; }
+
     /// <summary>The reply bytes received so far; readable from the main thread while the request runs.</summary>
     public long DownloadedBytes => Interlocked.Read(ref received);
 
     /// <summary>The reply body as bytes once done (null when it went into a file).</summary>
     public byte[]? Data => done ? body : null;
 
-    /// <summary>The reply body as UTF-8 text once done (null when it went into a file).</summary>
+    /// <summary>
+    /// The reply body as UTF-8 text once done; null when it went into a file, and null (with a
+    /// warning) when the body is not valid UTF-8, so a reader treats it like a reply without text.
+    /// </summary>
     public string? Text
     {
         get
         {
-            if (!done || body is null)
+            if (!done || body is null || textIsInvalid)
             {
                 return null;
             }
 
-            return text ??= DecodeUtf8(body);
+            if (text is null)
+            {
+                text = DecodeUtf8(body);
+                if (text is null)
+                {
+                    textIsInvalid = true;
+                    Debug.LogWarning($"The reply from '{Url}' is not valid UTF-8 text.");
+                }
+            }
+
+            return text;
         }
     }
 
@@ -131,9 +154,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             message.Headers.TryAddWithoutValidation("User-Agent", "ZAV/" + Platform.Current.Version);
         }
 
-        Interlocked.Increment(ref inFlight);
+        traffic.Sent();
         var path = DownloadPath;
-        var limit = InactivityLimit;
+        var limit = traffic.InactivityLimit;
         completion = Task.Run(() => RunAsync(message, path, limit));
         return this;
     }
@@ -160,29 +183,12 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     }
 
     /// <summary>
-    /// Blocks until some request makes progress after <paramref name="seen"/> (a value of
-    /// <see cref="ProgressCount"/>), no request is in flight, or <paramref name="max"/> passes.
-    /// A headless host uses this to let background transfers move without spinning.
+    /// Blocks until some request of the calling flow's account makes progress after
+    /// <paramref name="seen"/>, none is in flight, or <paramref name="max"/> passes
+    /// (<see cref="WebTraffic.WaitForProgress"/>). A headless host uses this to let background
+    /// transfers move without spinning.
     /// </summary>
-    public static bool WaitForProgress(long seen, TimeSpan max)
-    {
-        var deadline = Environment.TickCount64 + (long)max.TotalMilliseconds;
-        lock (ProgressGate)
-        {
-            while (Interlocked.Read(ref progressCount) == seen && InFlight > 0)
-            {
-                var left = deadline - Environment.TickCount64;
-                if (left <= 0)
-                {
-                    return false;
-                }
-
-                Monitor.Wait(ProgressGate, TimeSpan.FromMilliseconds(left));
-            }
-
-            return true;
-        }
-    }
+    public static bool WaitForProgress(long seen, TimeSpan max) => WebTraffic.Current.WaitForProgress(seen, max);
 
     private static HttpClient CreateClient()
     {
@@ -190,7 +196,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         {
             AllowAutoRedirect = true,
             MaxAutomaticRedirections = 20,
-            AutomaticDecompression = DecompressionMethods.None,
+            AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Brotli,
             ConnectTimeout = TimeSpan.FromSeconds(60),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             UseCookies = false,
@@ -272,6 +278,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         catch (FileWriteException e)
         {
+            FileError = e.InnerException;
             Finish(WebRequestResult.DataProcessingError, e.Message);
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
@@ -295,9 +302,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             }
 
             message.Dispose();
-            Interlocked.Decrement(ref inFlight);
             done = true;
-            SignalProgress();
+            traffic.Ended();
         }
     }
 
@@ -309,7 +315,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new FileWriteException($"Cannot write '{part}': {e.Message}");
+            throw new FileWriteException($"Cannot write '{part}': {e.Message}", e);
         }
     }
 
@@ -321,7 +327,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new FileWriteException($"Cannot write '{file.Name}': {e.Message}");
+            throw new FileWriteException($"Cannot write '{file.Name}': {e.Message}", e);
         }
     }
 
@@ -336,7 +342,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(part);
-            throw new FileWriteException($"Cannot write '{path}': {e.Message}");
+            throw new FileWriteException($"Cannot write '{path}': {e.Message}", e);
         }
     }
 
@@ -357,7 +363,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         return ReferenceEquals(inner, e) ? e.Message : $"{e.Message} ({inner.Message})";
     }
 
-    private static string DecodeUtf8(byte[] bytes)
+    /// <summary>The text of a UTF-8 body (a byte-order mark dropped), or null when the bytes are not UTF-8.</summary>
+    private static string? DecodeUtf8(byte[] bytes)
     {
         ReadOnlySpan<byte> span = bytes;
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
@@ -365,17 +372,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             span = span[3..];
         }
 
-        return Encoding.UTF8.GetString(span);
+        return System.Text.Unicode.Utf8.IsValid(span) ? Encoding.UTF8.GetString(span) : null;
     }
 
-    private static void SignalProgress()
-    {
-        lock (ProgressGate)
-        {
-            Interlocked.Increment(ref progressCount);
-            Monitor.PulseAll(ProgressGate);
-        }
-    }
+    private void SignalProgress() => traffic.Progressed();
 
     private static void TryDelete(string path)
     {
@@ -389,5 +389,5 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
     }
 
-    private sealed class FileWriteException(string message) : Exception(message);
+    private sealed class FileWriteException(string message, Exception cause) : Exception(message, cause);
 }

@@ -15,6 +15,9 @@ public sealed class Texture
 
     private byte[]? pixels;
 
+    /// <summary>A picture file whose pixels are decoded on first use of <see cref="Pixels"/>.</summary>
+    private byte[]? encoded;
+
     /// <summary>A texture of the given size, transparent until pixels are decoded or set into it.</summary>
     public Texture(int width, int height)
     {
@@ -32,8 +35,59 @@ public sealed class Texture
 
     public int Height { get; private set; }
 
-    /// <summary>The pixels, Width × Height × 4 bytes; allocated (transparent) on first use.</summary>
-    public byte[] Pixels => pixels ??= new byte[Width * Height * 4];
+    /// <summary>
+    /// The pixels, Width × Height × 4 bytes; decoded on first use for a texture made by
+    /// <see cref="FromFileLazily"/>, else allocated (transparent) on first use.
+    /// </summary>
+    public byte[] Pixels => pixels ??= DecodeDeferred() ?? new byte[Width * Height * 4];
+
+    /// <summary>
+    /// A texture of a PNG or JPEG whose size is taken from the picture's header now and whose
+    /// pixels are decoded only when first used (headless runs never use them). Null when the
+    /// header does not read or the picture is larger than <see cref="MaxSide"/> on a side.
+    /// </summary>
+    public static Texture? FromFileLazily(byte[] data, string? name)
+    {
+        if (Probe(data) is not { } size)
+        {
+            return null;
+        }
+
+        return new Texture(size.Width, size.Height) { Name = name, encoded = data };
+    }
+
+    private static (int Width, int Height)? Probe(byte[] data)
+    {
+        try
+        {
+            using var probe = new MemoryStream(data, writable: false);
+            var info = ImageInfo.FromStream(probe);
+            return info is { } i && i.Width > 0 && i.Height > 0 && i.Width <= MaxSide && i.Height <= MaxSide ? (i.Width, i.Height) : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    private byte[]? DecodeDeferred()
+    {
+        if (encoded is not { } data)
+        {
+            return null;
+        }
+
+        encoded = null;
+        var (width, height) = (Width, Height);
+        if (LoadImage(data) && (Width, Height) == (width, height))
+        {
+            return pixels;
+        }
+
+        Debug.LogError($"Picture '{Name}' does not decode; it stays transparent.");
+        (Width, Height) = (width, height);
+        return null;
+    }
 
     /// <summary>Counts the changes of pixels or size, so the host knows to upload again.</summary>
     public int Version { get; private set; }
@@ -55,17 +109,13 @@ public sealed class Texture
             return false;
         }
 
+        if (Probe(data) is null)
+        {
+            return false;
+        }
+
         try
         {
-            using (var probe = new MemoryStream(data, writable: false))
-            {
-                var info = ImageInfo.FromStream(probe);
-                if (info is not { } i || i.Width <= 0 || i.Height <= 0 || i.Width > MaxSide || i.Height > MaxSide)
-                {
-                    return false;
-                }
-            }
-
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
             if (image.Width <= 0 || image.Height <= 0 || image.Width > MaxSide || image.Height > MaxSide
                 || image.Data is null || image.Data.Length != image.Width * image.Height * 4)
@@ -76,7 +126,8 @@ public sealed class Texture
             Width = image.Width;
             Height = image.Height;
             pixels = image.Data;
-                Version++;
+            encoded = null;
+            Version++;
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -96,7 +147,7 @@ public sealed class Texture
         }
 
         pixels = rgba;
+        encoded = null;
         Version++;
     }
-
 }

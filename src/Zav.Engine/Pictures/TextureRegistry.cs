@@ -5,15 +5,14 @@ namespace Zav.Engine;
 /// holds any more: an image that showed one has been destroyed, a loader's result was dropped.
 /// A texture that something still holds (a live or inactive image, a sprite kept in a record, a
 /// cached built-in resource) is never freed, so a picture kept aside to be shown later cannot
-/// come back blank. Main thread only.
+/// come back blank. The list is a weak record of what the process made, not engine state: a
+/// release by one engine frees only what nothing in any engine holds, and each engine tells its
+/// own host (<see cref="Engine.UnusedAssetsReleased"/>).
 /// </summary>
 public static class TextureRegistry
 {
     private static readonly object Gate = new();
     private static List<WeakReference<Texture>> tracked = [];
-
-    /// <summary>Raised after each release; the window host frees the copies of collected textures.</summary>
-    public static event Action? Swept;
 
     /// <summary>The textures still alive since the last release.</summary>
     public static int TrackedCount
@@ -36,8 +35,7 @@ public static class TextureRegistry
     }
 
     /// <summary>
-    /// Collects the textures that nothing holds, then tells the host to drop their copies.
-    /// Returns how many were freed since the last release.
+    /// Collects the textures that nothing holds. Returns how many were freed since the last release.
     /// </summary>
     public static int ReleaseUnused()
     {
@@ -60,7 +58,6 @@ public static class TextureRegistry
             tracked = next;
         }
 
-        Swept?.Invoke();
         return freed;
     }
 }

@@ -25,17 +25,21 @@ public sealed class Platform
         random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
     }
 
-    /// <summary>The platform the static doors use: the running engine's, else the one set here, else a default one made on first use.</summary>
+    /// <summary>
+    /// The platform the static doors use: the current engine's, else the one set here in the
+    /// calling flow, else a default one made once for the process.
+    /// </summary>
     public static Platform Current
     {
-        get => Engine.Current?.Platform ?? (current ??= new Platform());
-        set => current = value;
+        get => Engine.Current?.Platform ?? SetInFlow.Value ?? Default.Value;
+        set => SetInFlow.Value = value;
     }
 
-    private static Platform? current;
+    private static readonly AsyncLocal<Platform?> SetInFlow = new();
+    private static readonly Lazy<Platform> Default = new(() => new Platform());
 
-    /// <summary>Forgets the current platform, so the next use makes a default one.</summary>
-    internal static void ResetCurrent() => current = null;
+    /// <summary>Forgets the platform set in the calling flow.</summary>
+    internal static void ResetCurrent() => SetInFlow.Value = null;
 
     /// <summary>The persistent data folder, absolute, without a trailing separator. Created on demand by its users.</summary>
     public string DataPath { get; }

@@ -112,11 +112,11 @@ public sealed class ResourceLibrary
             return null;
         }
 
-        var texture = new Texture(0, 0) { Name = path };
-        if (!texture.LoadImage(File.ReadAllBytes(full)))
+        // Decoded when first drawn: a headless run, and a scene that never shows the picture, pay nothing for it.
+        var texture = Texture.FromFileLazily(File.ReadAllBytes(full), path);
+        if (texture is null)
         {
             Debug.LogError($"Built-in picture '{path}' does not decode.");
-            return null;
         }
 
         return texture;

@@ -6,17 +6,26 @@ namespace Zav.Engine;
 /// </summary>
 public static class Resources
 {
-    private static ResourceLibrary? library;
+    private static readonly AsyncLocal<ResourceLibrary?> SetInFlow = new();
+    private static readonly Lazy<ResourceLibrary> Default = new(() => new ResourceLibrary(ResourceLibrary.DefaultRoot));
+    private static readonly AsyncLocal<bool> RequestedInFlow = new();
 
-    /// <summary>The library <see cref="Load{T}"/> reads: the running engine's, else the one set here, else one on <see cref="ResourceLibrary.DefaultRoot"/>.</summary>
+    /// <summary>
+    /// The library <see cref="Load{T}"/> reads: the current engine's, else the one set here in the
+    /// calling flow, else one on <see cref="ResourceLibrary.DefaultRoot"/> made once for the process.
+    /// </summary>
     public static ResourceLibrary Library
     {
-        get => Engine.Current?.ResourceLibrary ?? (library ??= new ResourceLibrary(ResourceLibrary.DefaultRoot));
-        set => library = value;
+        get => Engine.Current?.ResourceLibrary ?? SetInFlow.Value ?? Default.Value;
+        set => SetInFlow.Value = value;
     }
 
-    /// <summary>Set by <see cref="UnloadUnusedAssets"/> until the engine services it.</summary>
-    public static bool UnloadRequested { get; private set; }
+    /// <summary>Set by <see cref="UnloadUnusedAssets"/>, made with no current engine, until <see cref="ServiceUnloadRequest"/> (per flow).</summary>
+    public static bool UnloadRequested
+    {
+        get => RequestedInFlow.Value;
+        private set => RequestedInFlow.Value = value;
+    }
 
     /// <summary>The shared instance of the resource at <paramref name="path"/>, or null when there is none.</summary>
     public static T? Load<T>(string path)
@@ -24,7 +33,7 @@ public static class Resources
 
     /// <summary>
     /// Asks for the textures that nothing holds any more to be freed at the end of this frame: the
-    /// running engine does it after the frame's destructions; without one the request waits for
+    /// current engine does it after the frame's destructions; without one the request waits for
     /// <see cref="ServiceUnloadRequest"/>.
     /// </summary>
     public static void UnloadUnusedAssets()

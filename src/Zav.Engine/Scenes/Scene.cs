@@ -102,7 +102,7 @@ public sealed class Scene
         }
         else if (IsLoaded)
         {
-            Lifecycle.Bring([component], deferStart: true);
+            Lifecycle.Bring(Engine, [component], deferStart: true);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class Scene
         }
         else if (IsLoaded)
         {
-            Lifecycle.Bring(batch, deferStart: true);
+            Lifecycle.Bring(Engine, batch, deferStart: true);
         }
     }
 
@@ -123,7 +123,7 @@ public sealed class Scene
     {
         var batch = building ?? [];
         building = null;
-        Lifecycle.Bring(batch, deferStart: false);
+        Lifecycle.Bring(Engine, batch, deferStart: false);
     }
 
     /// <summary>Destroys every object at once (hooks, task stops) and marks the scene unloaded.</summary>

@@ -14,4 +14,7 @@ public static class Prefs
     public static bool HasKey(string key) => StoredSettings.Current.HasKey(key);
 
     public static void DeleteKey(string key) => StoredSettings.Current.DeleteKey(key);
+
+    /// <summary>Why the last write of the stored settings failed, or null when it went through.</summary>
+    public static Exception? LastWriteError => StoredSettings.Current.LastWriteError;
 }

@@ -24,19 +24,27 @@ public sealed class StoredSettings
         Load();
     }
 
-    /// <summary>The settings that <see cref="Prefs"/> reads: the running engine's, else the ones set here, else those of the current data folder.</summary>
+    /// <summary>
+    /// The settings that <see cref="Prefs"/> reads: the current engine's, else the ones set here
+    /// in the calling flow, else those of the default platform's data folder, opened once for the
+    /// process.
+    /// </summary>
     public static StoredSettings Current
     {
-        get => Engine.Current?.StoredSettings ?? (current ??= ForDataFolder(Platform.Current.DataPath));
-        set => current = value;
+        get => Engine.Current?.StoredSettings ?? SetInFlow.Value ?? Default.Value;
+        set => SetInFlow.Value = value;
     }
 
-    private static StoredSettings? current;
+    private static readonly AsyncLocal<StoredSettings?> SetInFlow = new();
+    private static readonly Lazy<StoredSettings> Default = new(() => ForDataFolder(Platform.Current.DataPath));
 
-    /// <summary>Forgets the current settings, so the next use opens those of the current data folder.</summary>
-    internal static void ResetCurrent() => current = null;
+    /// <summary>Forgets the settings set in the calling flow.</summary>
+    internal static void ResetCurrent() => SetInFlow.Value = null;
 
     public string FilePath { get; }
+
+    /// <summary>Why the last write of the file failed, or null when it went through (or none was made).</summary>
+    public Exception? LastWriteError { get; private set; }
 
     public static StoredSettings ForDataFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
 
@@ -145,10 +153,12 @@ public sealed class StoredSettings
             }
 
             File.Move(temp, FilePath, overwrite: true);
+            LastWriteError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Stored settings cannot be written to '{FilePath}': {e.Message}");
+            LastWriteError = e;
             TryDelete(temp);
         }
     }

@@ -9,8 +9,6 @@ namespace Zav.Engine;
 /// </summary>
 public sealed class TaskHandle
 {
-    private static long nextId;
-
     internal readonly IEnumerator Routine;
     internal List<(TaskHandle Waiter, int Serial)>? waiters;
 
@@ -24,13 +22,13 @@ public sealed class TaskHandle
 
     internal TaskHandle(Component host, IEnumerator routine, string name)
     {
-        Id = Interlocked.Increment(ref nextId);
+        Id = host.SceneObject?.Scene?.Engine.Tasks.NextTaskId() ?? 0;
         Host = host;
         Routine = routine;
         Name = name;
     }
 
-    /// <summary>Start order across the process.</summary>
+    /// <summary>Start order within the host's engine.</summary>
     public long Id { get; }
 
     /// <summary>The name given at start, or the iterator method's name; used in log lines.</summary>

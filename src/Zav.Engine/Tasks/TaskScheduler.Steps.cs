@@ -94,11 +94,8 @@ internal sealed partial class TaskScheduler
                 }
 
             case IAsyncOperation op:
-                if (op.IsDone)
-                {
-                    return true;
-                }
-
+                // Even when it is already complete, the task resumes at the next task pass, never
+                // in this step: what the step showed before the wait stays on screen for a frame.
                 task.waitKind = TaskHandle.WaitKind.Operation;
                 task.waitingOn = op;
                 polled.Add((task, serial));

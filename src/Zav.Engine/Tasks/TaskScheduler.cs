@@ -18,8 +18,12 @@ internal sealed partial class TaskScheduler
     private List<(TaskHandle Task, int Serial)> spareList = [];
     private readonly List<(TaskHandle Task, int Serial)> due = [];
     private bool flushing;
+    private long lastTaskId;
 
     public TaskScheduler(Engine engine) => this.engine = engine;
+
+    /// <summary>The next task id of this engine: start order, which the task pass follows.</summary>
+    public long NextTaskId() => ++lastTaskId;
 
     /// <summary>Tasks waiting on a deadline (stale entries of stopped tasks included).</summary>
     public int DeadlineCount => deadlines.Count;

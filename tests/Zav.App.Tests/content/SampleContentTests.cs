@@ -95,7 +95,11 @@ public class SampleContentTests : IClassFixture<SampleInstall>, IDisposable
         Assert.Contains(setup.marks!, m => m.mark == "mercedesline");
         Assert.Equal(2, setup.marks!.SelectMany(m => m.cars!).Count(c => c.aCRDB == SampleAnchors.ListedTwice));
         Assert.Equal(aCRDB.Count, setup.marks!.Sum(m => m.cars!.Count));
-        Assert.Equal(aCRDB.Select(MakeOf).Distinct(), setup.marks!.Select(m => m.mark));
+        // The makes in order of first appearance, worked out from the key file itself.
+        string[] lines = File.ReadAllText(ContentRoot.Current + "/aCRDB.txt").Split('\n');
+        string[] makes = lines.Select(k => k.Split('_')[0]).Select(m => m.Contains("Mercedes", StringComparison.Ordinal) ? "Mercedes" : m).Distinct().ToArray();
+        Assert.Equal(lines.Length, aCRDB.Count);
+        Assert.Equal(makes, setup.marks!.Select(m => m.mark));
 
         dACarData none = Car(SampleAnchors.NoRecord);
         Assert.Equal((false, 0, StarRarityType.Null), (none.VeskAvailable, none.aTier, none.aRare));
@@ -146,8 +150,9 @@ public class SampleContentTests : IClassFixture<SampleInstall>, IDisposable
 
         var sprites = targets.Distinct().ToDictionary(t => t, t => GetTexture(t, 512, 512));
 
-        string undecodable = "/Snapshots/" + MakeOf(SampleAnchors.UndecodablePicture) + "/" + SampleAnchors.UndecodablePicture + "/snap.png";
-        string[] expected = sprites.Keys.Where(t => !ContentRoot.FileExists(t) || t == undecodable).Order().ToArray();
+        string undecodable = "/Snapshots/Brisant/" + SampleAnchors.UndecodablePicture + "/snap.png";
+        string root = ContentRoot.Current!;
+        string[] expected = sprites.Keys.Where(t => !File.Exists(root + t) || t == undecodable).Order().ToArray();
         Assert.Contains(undecodable, expected);
         Assert.Contains(expected, t => t.Contains(SampleAnchors.NoPictures, StringComparison.Ordinal));
         Assert.Equal(expected, log.Messages(LogLevel.Warning).Select(w => w["GetTextureFailedFor: ".Length..]).Order());

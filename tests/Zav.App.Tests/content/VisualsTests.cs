@@ -85,6 +85,12 @@ public class VisualsTests
     [InlineData("paint", 1234567, new[] { "Tuner Red", "1234567" })]
     [InlineData("paint", -123456, new[] { "Minus Tuner", "-123456" })]
     [InlineData("paint", 99, new[] { "N/A", "99" })]
+    [InlineData("paint", 999999, new[] { "Plain", "999999" })]
+    [InlineData("paint", 1000000, new[] { "Tuner", "1000000" })]
+    [InlineData("paint", 9999999, new[] { "Tuner", "9999999" })]
+    [InlineData("paint", 10000000, new[] { "Plain", "10000000" })]
+    [InlineData("paint", -12345, new[] { "Plain", "-12345" })]
+    [InlineData("paint", -999999, new[] { "Tuner", "-999999" })]
     [InlineData("paint", int.MaxValue, new[] { "NONE", "-1" })]
     [InlineData("inter", 5, new[] { "Zone A", "\nZone B", "5" })]
     [InlineData("inter", 5000000, new[] { "T1", "\nT2", "5000000" })]
@@ -97,8 +103,16 @@ public class VisualsTests
     public void Part_names_from_the_catalogues(string type, int id, string[] expected)
     {
         using var folder = new ContentFolder();
-        CVD.paints = new CarPaintLibrary { CarPaints = [new() { Name = "Red", ID = 123456 }, new() { Name = "Second Red", ID = 123456 }] };
-        CVD.paintsTNR = new CarTNRPaintLibrary { CarTNRPaints = [new() { Name = "Tuner Red", ID = 1234567 }, new() { Name = "Minus Tuner", ID = -123456 }] };
+        // Every id of the digit-count rows is in both paint catalogues, so only the right one gives the name.
+        int[] digitRows = [999999, 1000000, 9999999, 10000000, -12345, -999999];
+        CVD.paints = new CarPaintLibrary
+        {
+            CarPaints = [new() { Name = "Red", ID = 123456 }, new() { Name = "Second Red", ID = 123456 }, .. digitRows.Select(i => new CarPaint { Name = "Plain", ID = i })],
+        };
+        CVD.paintsTNR = new CarTNRPaintLibrary
+        {
+            CarTNRPaints = [new() { Name = "Tuner Red", ID = 1234567 }, new() { Name = "Minus Tuner", ID = -123456 }, .. digitRows.Select(i => new TNRCarPaint { Name = "Tuner", ID = i })],
+        };
         CVD.interiors = new CarInteriorLibrary { CarInteriors = [new() { ID = 5, Zone1Name = "Zone A", Zone2Name = "Zone B" }] };
         CVD.interiorsTNR = new CarTNRInteriorLibrary { CarTNRInteriors = [new() { ID = 5000000, Zone1Name = "T1", Zone2Name = "T2" }] };
         CVD.callipers = new CarCalliperLibrary { CarCallipers = [new() { ID = 7, Name = "Gold" }] };

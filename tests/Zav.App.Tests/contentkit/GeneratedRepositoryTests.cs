@@ -187,7 +187,7 @@ public class GeneratedRepositoryTests
         var negative = Component<Shapes.CarVisualsData>(ContentPaths.Visuals(SampleAnchors.AllNegativeVisuals), "common");
         Assert.All(negative.GachaConfigs, g => Assert.True(g.duplicate < 0));
         var all = visuals.Select(c => Component<Shapes.CarVisualsData>(ContentPaths.Visuals(c.Key), "common")).SelectMany(v => v.GachaConfigs).ToList();
-        Assert.Contains(all, g => g.LiveryID == int.MaxValue);
+        Assert.DoesNotContain(all, g => g.LiveryID == int.MaxValue);
         Assert.Contains(all, g => g.duplicate < 0);
     }
 

@@ -36,6 +36,9 @@ internal sealed class BoardFixture : IDisposable
         Destroyer(ZAV_worldrec.RowTag);
         City.Host.RunFrame();
         var task = Board.StartTask(Board.List_update(mode));
+
+        // Started outside a frame, the rows miss the layout pass of the frame they were made in.
+        ((RectTransform)UI.info_table.Transform).ForceLayout();
         City.Host.RunFrame();
         Assert.True(task.IsDone);
     }
@@ -59,6 +62,16 @@ internal sealed class BoardFixture : IDisposable
 
     /// <summary>Positions of the active rows of the shown list.</summary>
     public int[] ActiveRows() => [.. Board.CulledRows.Select((r, i) => (r, i)).Where(p => p.r.ActiveSelf).Select(p => p.i)];
+
+    /// <summary>How far the table's content can scroll.</summary>
+    public float MaxScroll => Board.ScrollContent.Parent!.GetComponent<ScrollRect>()!.MaxVerticalScroll;
+
+    /// <summary>Positions of the rows whose rectangle meets the table's view, shown or not.</summary>
+    public int[] RowsInView()
+    {
+        var view = ((RectTransform)Board.ScrollContent.Parent!.Transform).WorldRect;
+        return [.. Board.CulledRows.Select((r, i) => (r, i)).Where(p => !p.r.IsDestroyed && Shell.ScreenLayout.Overlap(((RectTransform)p.r.Transform).WorldRect, view)).Select(p => p.i)];
+    }
 
     public void Dispose() => City.Dispose();
 }

@@ -5,8 +5,9 @@ using Zav.Engine;
 namespace Zav.App.Tests.Records;
 
 /// <summary>
-/// Opens the world-record board in a real window on the installed sample and screenshots the tier
-/// ranking, the table scrolled with the jump control, and the driver list. Set ZAV_BOARD_PNG_DIR
+/// Opens the world-record board in a real window on the installed sample and checks the tier
+/// ranking, the table scrolled with the jump control, and the driver list as drawn: title band,
+/// controls inside the window and uncovered, texts on their panels. Set ZAV_BOARD_PNG_DIR
 /// to keep the pictures.
 /// </summary>
 public sealed class BoardWindowTests
@@ -28,19 +29,18 @@ public sealed class BoardWindowTests
 
         var m = ZAV_manager.mgr!;
         m.CheckMapPinClick(2);
-        window.Shoot("tier1", window.Time + 2);
+        window.AssertScreen(window.Shoot("tier1", window.Time + 2), "WORLDREC");
 
         var board = ZAV_worldrec.mgr!;
         board.ScrollContent.LocalPosition = new Vector3(0, 420, 0);
-        window.Shoot("jump", window.Time + 0.3);
+        window.AssertScreen(window.Shoot("jump", window.Time + 0.3), "WORLDREC");
         board.ScrollContent.LocalPosition = new Vector3(0, 1400, 0);
-        window.Shoot("rows", window.Time + 0.3);
+        window.AssertScreen(window.Shoot("rows", window.Time + 0.3), "WORLDREC");
 
         board.ChangeList(5);
-        window.Shoot("drivers", window.Time + 2);
+        window.AssertScreen(window.Shoot("drivers", window.Time + 2), "WORLDREC");
         board.ChangeList(3);
-        window.Shoot("tier4", window.Time + 2);
+        window.AssertScreen(window.Shoot("tier4", window.Time + 2), "WORLDREC");
 
-        window.AssertPicturesDrawn();
     }
 }

@@ -175,7 +175,7 @@ public sealed class ZAV_worldrecListTests : IDisposable
         var rows = board.LiveRows();
         Assert.Equal(40, rows.Count);
         Assert.Equal(rows, B.CulledRows);
-        Assert.Equal(Enumerable.Range(0, 25), board.ActiveRows());
+        Assert.Equal(Enumerable.Range(0, 33), board.ActiveRows());
         Assert.Equal("screen_off", M.screen_transfer.PlayedStates[^1]);
     }
 

@@ -48,24 +48,25 @@ public sealed class ZAV_worldrecScrollTests : IDisposable
         board.ScrollTo(556);
         Assert.Equal("1", RowField);
 
-        // ⌊3445 ÷ ((9800 − 555) ÷ 200)⌋ = 74, and the 30 rows around it are active.
+        // ⌊3445 ÷ ((9800 − 555) ÷ 200)⌋ = 74, and the rows from 15 above it to a view below it are active.
         board.ScrollTo(4000);
         Assert.Equal("74", RowField);
         Assert.Equal(74, RowSlider.value);
-        Assert.Equal(Enumerable.Range(59, 30), board.ActiveRows());
+        Assert.Equal(Enumerable.Range(59, 36), board.ActiveRows());
         Assert.Equal(0, jumps);
 
-        // Back near the top the first 25 rows come back.
+        // Back near the top the first 33 rows come back, and the table slides back under its header.
         board.ScrollTo(100);
         Assert.False(Jump.ActiveSelf);
-        Assert.Equal(Enumerable.Range(0, 25), board.ActiveRows());
+        Assert.Equal(Enumerable.Range(0, 33), board.ActiveRows());
+        Assert.Equal(0, B.UI_manager.info_table.Transform.LocalPosition.X, 3);
     }
 
     [Theory]
-    [InlineData(0, 0, 24)]
-    [InlineData(12, 0, 24)]
-    [InlineData(13, 0, 27)]
-    [InlineData(40, 25, 54)]
+    [InlineData(0, 0, 32)]
+    [InlineData(12, 0, 32)]
+    [InlineData(13, 0, 33)]
+    [InlineData(40, 25, 60)]
     [InlineData(195, 180, 199)]
     [InlineData(230, -1, -1)]
     public void Culling_keeps_a_window_of_rows_active(int row, int first, int last)
@@ -130,6 +131,44 @@ public sealed class ZAV_worldrecScrollTests : IDisposable
         RowSlider.value = 10;
         board.City.Host.RunFrame();
         Assert.Equal("10", RowField);
+    }
+
+    [Theory]
+    [InlineData("0", 1)]
+    [InlineData("-5", 1)]
+    [InlineData("68", 68)]
+    [InlineData("69", 68)]
+    [InlineData("250", 68)]
+    public void The_row_field_goes_to_the_nearest_row_and_the_view_stays_inside_the_list(string typed, int row)
+    {
+        VWR_rating_t1 = BoardFixture.Ranking(68);
+        board.Show(0);
+        board.ScrollTo(0);
+        B.ScrollControl[1].GetComponent<InputField>()!.text = typed;
+        B.ScrollPositionSet(false);
+        Assert.Equal(row.ToString(System.Globalization.CultureInfo.InvariantCulture), RowField);
+        board.City.Host.RunFrame();
+
+        float y = B.ScrollContent.LocalPosition.Y;
+        Assert.InRange(y, 0, board.MaxScroll);
+        Assert.Equal(row.ToString(System.Globalization.CultureInfo.InvariantCulture), RowField);
+        Assert.True(Jump.ActiveSelf);
+        Assert.NotEmpty(board.RowsInView());
+        Assert.Empty(board.RowsInView().Except(board.ActiveRows()));
+    }
+
+    [Fact]
+    public void A_reopened_board_past_the_band_shows_its_jump_control()
+    {
+        board.ScrollTo(1400);
+        Assert.True(Jump.ActiveSelf);
+        board.City.M.StartDynamicFunction("wr-city");
+        board.City.Host.RunFor(3);
+        Jump.SetActive(false);
+        board.City.M.CheckMapPinClick(2);
+        board.City.Host.RunFor(1.2);
+        Assert.Equal(1400, B.ScrollContent.LocalPosition.Y);
+        Assert.True(Jump.ActiveSelf);
     }
 
     [Theory]

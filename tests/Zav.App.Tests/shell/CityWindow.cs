@@ -1,6 +1,6 @@
-using StbImageSharp;
 using Zav.Engine;
 using Zav.Engine.Raylib;
+using Zav.Tests;
 
 namespace Zav.App.Tests.Shell;
 
@@ -13,7 +13,6 @@ internal sealed class CityWindow : IDisposable
     private readonly string folder;
     private readonly string keep;
     private readonly CityHost city;
-    private readonly Dictionary<string, string> shots = new();
     private RaylibHost? host;
 
     /// <summary>Installs the sample into a fresh data folder (no stored settings); <see cref="Open"/> opens the window on it.</summary>
@@ -27,16 +26,23 @@ internal sealed class CityWindow : IDisposable
         city.Host.Dispose();
     }
 
+    /// <summary>The virtual time each frame advances the clock by.</summary>
+    public const double Step = 1.0 / 60;
+
     public RaylibHost Host => host ?? throw new InvalidOperationException("the window is not open");
 
     /// <summary>The virtual clock's time, in seconds.</summary>
     public double Time => Host.Engine.Clock.Time;
 
-    /// <summary>Opens the window and loads the city in it.</summary>
-    public void Open()
+    /// <summary>The size of the app's screen in the window, which every picture has.</summary>
+    public (int Width, int Height) Screen { get; private set; } = (1920, 1080);
+
+    /// <summary>Opens the window (1920x1080 unless given) and loads the city in it; <paramref name="screen"/> is the screen the app gets in it.</summary>
+    public void Open(int width = 1920, int height = 1080, (int Width, int Height)? screen = null)
     {
+        Screen = screen ?? (width, height);
         host = new RaylibHost(new EngineOptions { DataFolder = city.DataFolder, SystemLanguage = "English", RandomSeed = 5 },
-            new RaylibHostOptions { Width = 1920, Height = 1080 });
+            new RaylibHostOptions { Width = width, Height = height, FixedStep = Step, DrawEvery = 0 });
         CityScene.Register(host.Engine);
         host.LoadScene(CityScene.BuildIndex);
     }
@@ -53,47 +59,69 @@ internal sealed class CityWindow : IDisposable
     /// <summary>Declines the tutorial offer on its popup.</summary>
     public static void DeclineTutorial() => ZAV_popup.mgr!.POPUP_v2[4].GetComponent<Button>()!.onClick.Invoke();
 
-    /// <summary>Runs the window until <paramref name="at"/> seconds and checks that it drew a frame there.</summary>
+    /// <summary>Runs the window until <paramref name="at"/> seconds and checks that it was still open then.</summary>
     public void Wait(double at) => Assert.True(Run(at));
 
-    /// <summary>Runs the window until <paramref name="at"/> seconds; whether a frame was drawn there is the caller's to check.</summary>
-    public bool Run(double at) => Host.RunUntilScreenshot(Path.Combine(folder, "wait.png"), atSeconds: at);
+    /// <summary>Runs the window until <paramref name="at"/> seconds; false when it closed first.</summary>
+    public bool Run(double at) => Host.RunUntilTime(at);
 
-    /// <summary>Runs the window until <paramref name="at"/> seconds and keeps the picture drawn there as <paramref name="name"/>.</summary>
-    public void Shoot(string name, double at)
+    /// <summary>
+    /// Runs the window until <paramref name="at"/> seconds and takes the frame drawn there as
+    /// <paramref name="name"/>: its picture (kept when the keep variable is set), draw list and controls.
+    /// </summary>
+    public DrawnFrame Shoot(string name, double at)
     {
         var path = Path.Combine(keep, name + ".png");
         Assert.True(Host.RunUntilScreenshot(path, atSeconds: at), $"the {name} screenshot was not written");
-        shots[name] = path;
+        var frame = DrawnFrame.Capture(name, path, Host.Engine);
+        Assert.Equal(Screen, (frame.Shot.Width, frame.Shot.Height));
+        return frame;
     }
 
-    /// <summary>
-    /// Closes the window, then checks that every picture is full size and not blank, except the one named
-    /// <paramref name="cover"/>, taken mid-transition, which must be a single colour.
-    /// </summary>
-    public void AssertPicturesDrawn(string? cover = null)
+    /// <summary><see cref="Shoot"/>, then the layout checks every screen must pass.</summary>
+    public DrawnFrame ShootLaidOut(string name, double at)
     {
-        Close();
-        foreach (var (name, path) in shots)
-        {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1920, 1080), (image.Width, image.Height));
-            var colours = new HashSet<int>();
-            for (var i = 0; i < image.Data.Length; i += 4 * 7)
-            {
-                colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
-            }
+        var frame = Shoot(name, at);
+        frame.AssertLayout();
+        return frame;
+    }
 
-            if (name == cover)
-            {
-                // Mid-transition the cover hides everything under one colour.
-                Assert.True(colours.Count < 5, $"the cover lets {colours.Count} colours through");
-            }
-            else
-            {
-                Assert.True(colours.Count > 200, $"the {name} picture has only {colours.Count} colours: it looks blank");
-            }
+    /// <summary>The image on the city canvas object at <paramref name="path"/> (below "Canvas/").</summary>
+    public Image ImageAt(string path) =>
+        Host.Engine.ActiveScene!.Find("Canvas/" + path)?.GetComponent<Image>() ?? throw new InvalidOperationException($"no image at Canvas/{path}");
+
+    /// <summary>
+    /// Checks a full-screen city screen: its title band runs across the top of the window in its
+    /// own colour, and the screen passes the layout checks (<paramref name="pending"/>: faults known
+    /// and not mended yet).
+    /// </summary>
+    public void AssertScreen(DrawnFrame frame, string root, params string[] pending)
+    {
+        var band = ImageAt(root + "/Title bar");
+        var r = frame.RectOf(band);
+        var (w, h) = Screen;
+        Assert.True(Math.Abs(r.x) < 1 && Math.Abs(r.y) < 1 && Math.Abs(r.width - w) < 1 && Math.Abs(r.height - (120f * h / 1080)) < 1,
+            $"{frame.Name}: the title band of {root} is at {r}, not across the top of the window");
+        frame.AssertShows(band);
+        frame.AssertLayout(pending: pending);
+    }
+
+    /// <summary>Checks that <paramref name="cell"/> is drawn whole inside the scroll view it belongs to, and shows there.</summary>
+    public static void AssertCellInItsView(DrawnFrame frame, SceneObject cell)
+    {
+        var view = cell.Parent;
+        while (view is not null && view.GetComponent<RectMask>() is null)
+        {
+            view = view.Parent;
         }
+
+        Assert.NotNull(view);
+        var image = cell.GetComponent<Image>()!;
+        var shown = frame.RectOf(image);
+        var inView = frame.OnScreen((RectTransform)view!.Transform);
+        Assert.True(shown.xMin >= inView.xMin - 1 && shown.xMax <= inView.xMax + 1 && shown.yMin >= inView.yMin - 1 && shown.yMax <= inView.yMax + 1,
+            $"{frame.Name}: the cell {cell.Name} at {shown} is not inside its view at {inView}");
+        Assert.Equal(image.rectTransform!.WorldRect.width * frame.Shot.Height / 1080f, shown.width, 1f);
     }
 
     public void Dispose()

@@ -110,17 +110,26 @@ public sealed class ZAV_managerSettingsTests : IDisposable
     public void Discarding_restores_the_stored_values_and_hides_the_popup_before_leaving()
     {
         OpenSettings();
+        var camera = M.UI_setset.CameraSensivity;
+        var sceneSpeed = camera.value;
         M.UI_setset.Audio_Volume_Music.value = 0.1f;
         M.Settings_changeAS(false);
         M.Settings_ChangeLoadingScreen("cur+");
+        camera.value = sceneSpeed + 1.2f;
+        Assert.Equal(sceneSpeed + 1.2f, M.CameraSS.Speed, 4);
         M.StartDynamicFunction("set-city");
         M.PopupSettingsClose(false);
         Assert.False(ZAV_popup.mgr!.POPUP_v1[0].ActiveSelf);
         Assert.True(M.UI_manager.SETTINGS.ActiveSelf);
         Assert.Equal((0.8f, false, 0, false), (Audio.mus.Volume, ZAV_ruvudeda.mgr!.PROmode, M.UI_setset.Loading_image_id, M.UI_setset.changed));
+
+        // A speed never stored goes back to the slider's own value, so a later save cannot store the discarded one.
+        Assert.Equal((sceneSpeed, sceneSpeed), (camera.value, M.CameraSS.Speed));
         city.Host.RunFor(1.1);
         Assert.False(M.UI_manager.SETTINGS.ActiveSelf);
         Assert.False(city.Host.Engine.StoredSettings.HasKey("Settings_volume_mus"));
+        M.Settings_Save();
+        Assert.Equal(sceneSpeed, Prefs.GetFloat(ZAV_manager.KeyCameraSensitivity, -1));
     }
 
     [Fact]
@@ -150,6 +159,38 @@ public sealed class ZAV_managerSettingsTests : IDisposable
         Assert.True(M.UI_manager.SETTINGS.ActiveSelf);
         Assert.Equal("Off", ToggleText(M.UI_setset.SuperToggle_Alice));
         Assert.True(M.UI_setset.SuperToggle_Alice.GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Settings_that_cannot_be_written_are_shown_and_logged_and_the_reload_waits_for_the_notice()
+    {
+        city.Dispose();
+        city = new CityHost(language: "German");
+        OpenSettings();
+        var firstController = M;
+        var file = Path.Combine(city.DataFolder, StoredSettings.FileName);
+        var before = File.Exists(file) ? File.ReadAllText(file) : null;
+
+        M.Setting_changeAlice(false);
+        M.StartDynamicFunction("set-city");
+        using (new Zav.Tests.ReadOnlyFolder(city.DataFolder))
+        {
+            M.PopupSettingsClose(true);
+        }
+
+        city.Host.RunFrame();
+        var popup = ZAV_popup.mgr!;
+        var expected = $"The data folder {city.DataFolder} is read-only";
+        Assert.Same(firstController, M);
+        Assert.True(popup.POPUP_v2[0].ActiveSelf);
+        Assert.StartsWith(expected, popup.POPUP_v2[2].GetComponent<Text>()!.text);
+        Assert.Contains(city.Log.Messages(LogLevel.Error), m => m.StartsWith(expected, StringComparison.Ordinal));
+        Assert.Equal(before, File.Exists(file) ? File.ReadAllText(file) : null);
+
+        popup.POPUP_v2[3].GetComponent<Button>()!.onClick.Invoke();
+        city.Host.RunFrame();
+        Assert.NotSame(firstController, M);
     }
 
     [Fact]

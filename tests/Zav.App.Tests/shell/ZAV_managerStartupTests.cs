@@ -24,6 +24,7 @@ public sealed class ZAV_managerStartupTests : IDisposable
         var popup = ZAV_popup.mgr!;
         Assert.True(m.UI_manager.LOADING.ActiveSelf);
         Assert.False(m.UI_manager.INPUT.ActiveSelf);
+        Assert.False(m.UI_manager.LOADING_failed.ActiveSelf);
 
         var seen = new List<(double, string)>();
         void Step(double to)
@@ -66,8 +67,10 @@ public sealed class ZAV_managerStartupTests : IDisposable
         Assert.False(ZAV_popup.mgr!.POPUP_v2[0].ActiveSelf, "no tutorial is offered once all are done");
     }
 
-    [Fact]
-    public void A_content_file_that_fails_to_load_stops_the_start_on_the_overlay_and_says_so()
+    [Theory]
+    [InlineData("Restart")]
+    [InlineData("Quit")]
+    public void A_content_file_that_fails_to_load_stops_the_start_on_the_overlay_says_so_and_offers_restart_and_quit(string control)
     {
         var file = Path.Combine(ZAV_database.cachedManifest!.branch!, "aCRDB.txt");
         city.Dispose();
@@ -76,6 +79,8 @@ public sealed class ZAV_managerStartupTests : IDisposable
         try
         {
             using var broken = new CityHost();
+            var downloadScene = false;
+            broken.Host.RegisterScene(0, _ => downloadScene = true);
             broken.Host.RunFor(6);
             var m = broken.M;
             Assert.True(m.UI_manager.LOADING.ActiveSelf);
@@ -83,6 +88,22 @@ public sealed class ZAV_managerStartupTests : IDisposable
             Assert.Contains(ZAV_manager.LoadFailedText, m.UI_manager.LOADING_state.text);
             Assert.Contains("aCRDB.txt", m.UI_manager.LOADING_state.text);
             Assert.True(broken.Log.Contains("City start-up stopped"));
+            Assert.True(m.UI_manager.LOADING_failed.ActiveInHierarchy);
+
+            var button = (RectTransform)m.UI_manager.LOADING_failed.Find(control)!.Transform;
+            var rect = button.WorldRect;
+            broken.Host.Click(button.Canvas!.CanvasToScreen(new System.Numerics.Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2)));
+            if (control == "Restart")
+            {
+                Assert.True(downloadScene);
+                Assert.Equal(0, broken.Host.Scene!.BuildIndex);
+                Assert.Null(ZAV_database.cachedManifest);
+            }
+            else
+            {
+                Assert.True(broken.Host.Engine.Platform.QuitRequested);
+                Assert.False(downloadScene);
+            }
         }
         finally
         {

@@ -14,8 +14,8 @@ public sealed class ZAV_popupTests : IDisposable
         popup = ZAV_popup.mgr!;
         popup._btns =
         [
-            new btnset { name = "a", act = Resources.Load<Sprite>("UI/button/primary") },
-            new btnset { name = "b", act = Resources.Load<Sprite>("UI/button/secondary") },
+            new btnset { name = "a", act = Resources.Load<Sprite>("UI/button/primary"), prd = Resources.Load<Sprite>("UI/button/primary_pressed") },
+            new btnset { name = "b", act = Resources.Load<Sprite>("UI/button/secondary"), prd = Resources.Load<Sprite>("UI/button/secondary_pressed") },
             new btnset { name = "a", act = Resources.Load<Sprite>("UI/button/close") },
         ];
         popup._data =
@@ -70,6 +70,25 @@ public sealed class ZAV_popupTests : IDisposable
         s[4].GetComponent<Button>()!.onClick.Invoke();
         Assert.Equal(["two:1", "two:2"], clicks);
         Assert.Equal(10, PlayedUiClip());
+    }
+
+    [Fact]
+    public void A_styled_button_shows_its_pressed_picture_while_held()
+    {
+        popup.SAP("big");
+        city.Host.RunFor(1);
+        var button = popup.POPUP_v2[4];
+        var image = button.GetComponentInChildren<Image>(true)!;
+        var rect = ((RectTransform)button.Transform).WorldRect;
+        var centre = ((RectTransform)button.Transform).Canvas!.CanvasToScreen(new System.Numerics.Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2));
+
+        city.Host.PointerDown(centre);
+        city.Host.RunFrame();
+        Assert.Equal("UI/button/secondary_pressed", image.activeSprite?.Source);
+        city.Host.PointerUp(centre);
+        city.Host.RunFrame();
+        Assert.Equal("UI/button/secondary", image.activeSprite?.Source);
+        Assert.Equal(["big:2"], clicks);
     }
 
     [Fact]

@@ -89,6 +89,22 @@ public sealed class ZAV_tutorialTests : IDisposable
     }
 
     [Fact]
+    public void Skipping_the_re_offer_of_the_running_tutorial_ends_it()
+    {
+        var first = tutorial._data.tutorials[0]._name;
+        ZAV_popup.mgr!.POPUP_v2[3].GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(first, tutorial.active);
+
+        // Back in the city the first unfinished tutorial is offered again: the running one.
+        city.M.EnableCityFuncs();
+        Assert.True(ZAV_popup.mgr.POPUP_v2[0].ActiveSelf);
+        ZAV_popup.mgr.POPUP_v2[4].GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal((1, "NONE", false), (Prefs.GetInt(first), tutorial.active, tutorial.TUTORIAL.ActiveSelf));
+        tutorial.ObjectiveNext();
+        Assert.False(tutorial.TUTORIAL.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tutorial_without_steps_ends_at_once_and_a_bad_anchor_uses_the_nearest_preset()
     {
         Use(new ZAV_tutorial.tuts { _name = "Empty", actions = [] }, new ZAV_tutorial.tuts { _name = "Odd", actions = [Step("b", anchor: 12)] });

@@ -36,7 +36,7 @@ public sealed class ZAV_ruvudedaCellsTests : IDisposable
 
     [Theory]
     [InlineData(1920, 1080, 40, 0, 0, 24)]
-    [InlineData(2400, 1080, 40, 0, 0, 24)]
+    [InlineData(2400, 1080, 40, 0, 0, 32)]
     [InlineData(1920, 1080, 40, 3, 6, 24)]
     [InlineData(2400, 1080, 40, 3, 8, 32)]
     [InlineData(1000, 470, 40, 3, 6, 24)]

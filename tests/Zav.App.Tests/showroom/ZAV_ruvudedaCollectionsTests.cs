@@ -93,7 +93,7 @@ public sealed class ZAV_ruvudedaCollectionsTests : IDisposable
         Assert.False(UI.COLL_CARS_box.GetComponent<GridLayoutGroup>()!.Enabled);
 
         Assert.True(UI.COLL_CARS_prize.SceneObject.ActiveSelf);
-        Assert.Equal("[FF0000]Prize[-] long", UI.COLL_CARS_prize_name.text);
+        Assert.Equal("<color=#FF0000>Prize</color> long", UI.COLL_CARS_prize_name.text);
         Assert.Same(City.M.TierIcon[3], UI.COLL_CARS_prize_tier.sprite);
         Assert.True(UI.COLL_CARS_prize_new.ActiveSelf && UI.COLL_CARS_prize_collect.ActiveSelf);
         Assert.Equal(2, UI.COLL_CARS_prize_stars.Children.Count(s => s.Tag == "AS_info_s"));

@@ -154,4 +154,29 @@ public sealed class ZAV_ruvudedaFavouritesTests : IDisposable
         Assert.Empty(S.FaV.Reference!);
         Assert.Equal("{\"Reference\":[]}", File.ReadAllText(FavFile));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_toggle_that_cannot_be_written_is_shown_and_logged_not_taken_as_saved(bool fav)
+    {
+        S.temp = Car("Alfa_A_1");
+        var popup = ZAV_popup.mgr!;
+        using (new Zav.Tests.ReadOnlyFolder(SetsFolder))
+        {
+            (fav ? (Action)S.FAV_change : S.HAV_change)();
+        }
+
+        var expected = $"The data folder {room.City.DataFolder} is read-only";
+        Assert.True(popup.POPUP_v2[0].ActiveSelf);
+        Assert.StartsWith(expected, popup.POPUP_v2[2].GetComponent<Text>()!.text);
+        Assert.Contains(room.City.Log.Messages(LogLevel.Error), m => m.StartsWith(expected, StringComparison.Ordinal));
+        Assert.Equal("{\"Reference\":[]}", File.ReadAllText(fav ? FavFile : HavFile));
+
+        // The change stays for this run; the notice's button closes it.
+        Assert.Equal(["Alfa_A_1"], (fav ? S.FaV : S.HaV).Reference);
+        popup.POPUP_v2[3].GetComponent<Button>()!.onClick.Invoke();
+        Assert.False(popup.POPUP_v2[0].ActiveSelf);
+    }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using StbImageSharp;
 using Zav.App;
 using Zav.ContentKit;
 using Zav.Engine;
 using Zav.Engine.Raylib;
+using Zav.Tests;
 
 namespace Zav.EndToEnd.Tests.Window;
 
@@ -11,7 +11,8 @@ namespace Zav.EndToEnd.Tests.Window;
 /// The road a fresh machine takes, in a real window: the sample repository served on this machine,
 /// an empty data folder, the agreement and the size popup accepted with pointer clicks, a download
 /// held part way so its progress shows, then the unpack, the minor update and the city. Each stage
-/// is written as a PNG; set ZAV_DELIVERY_PNG to a folder to keep them.
+/// is checked as drawn (controls inside the window and uncovered, texts on their panels, the
+/// popups' buttons pictured where they are laid out); set ZAV_DELIVERY_PNG to a folder to keep the PNGs.
 /// </summary>
 public sealed class EmbeddedDefaultWindowTests : IDisposable
 {
@@ -43,17 +44,20 @@ public sealed class EmbeddedDefaultWindowTests : IDisposable
 
         using var sample = Zav.SampleRepositoryService.StartAsync(Path.Combine(folder, "sample"), TextWriter.Null).GetAwaiter().GetResult();
         ByteGate gate = sample.Service.HoldArchive();
-        using var host = new RaylibHost(new EngineOptions { DataFolder = Path.Combine(folder, "data"), SystemLanguage = "English" });
+        using var host = new RaylibHost(new EngineOptions { DataFolder = Path.Combine(folder, "data"), SystemLanguage = "English" },
+            new RaylibHostOptions { FixedStep = 1.0 / 60, DrawEvery = 0 });
         AppScenes.Register(host.Engine);
         host.LoadScene(DownloadScene.BuildIndex);
         double t = 0;
-        string Shot(string name, double after)
+        DrawnFrame Shot(string name, double after)
         {
             t = host.Engine.Clock.Time + after;
             string path = Path.Combine(shots, name + ".png");
             Assert.True(host.RunUntilScreenshot(path, atSeconds: t), $"{name} was not written");
-            return path;
+            return DrawnFrame.Capture(name, path, host.Engine);
         }
+
+        void Wait(double after) => Assert.True(host.RunUntilTime(host.Engine.Clock.Time + after), "the window closed");
 
         void Click(string path)
         {
@@ -62,47 +66,39 @@ public sealed class EmbeddedDefaultWindowTests : IDisposable
             var r = rect.WorldRect;
             var at = rect.Canvas!.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
             host.Engine.Input.PointerDown(InputState.FirstTouchId, at);
-            Shot("click", 0.05);
+            Wait(0.05);
             host.Engine.Input.PointerUp(InputState.FirstTouchId, at);
-            Shot("click", 0.05);
+            Wait(0.05);
         }
 
-        AssertDrawn(Shot("agreement", 2.0));
+        var agreement = Shot("agreement", 2.0);
+        agreement.AssertLayout();
+        agreement.AssertPictured(host.Engine.ActiveScene!.Find("Canvas/AgreementPopup/Card/Accept")!.GetComponent<Image>()!);
         Assert.True(host.Engine.ActiveScene!.Find("Canvas/AgreementPopup")!.ActiveInHierarchy);
         Click("Canvas/AgreementPopup/Card/Accept");
 
-        AssertDrawn(Shot("size", 1.5));
+        var size = Shot("size", 1.5);
+        size.AssertLayout();
+        size.AssertPictured(host.Engine.ActiveScene!.Find("Canvas/POPUP_v1/Card/Buttons/Button1")!.GetComponent<Image>()!);
         var popup = host.Engine.ActiveScene!.Find("Canvas/POPUP_v1")!;
         Assert.True(popup.ActiveInHierarchy);
         Click("Canvas/POPUP_v1/Card/Buttons/Button1");
 
         gate.Allow(sample.Service.ArchiveBytes(sample.Service.History.Tags[0].Commit).Length * 2 / 5);
-        AssertDrawn(Shot("download", 2.6));
+        Shot("download", 2.6).AssertLayout(pressable: false);
         var progress = host.Engine.ActiveScene!.Find("Canvas/Card/Progress")!.GetComponent<Text>()!;
         Assert.Contains("/", progress.text);
 
         gate.Open();
-        AssertDrawn(Shot("unpacking", 2.2));
-        Shot("finishing", 4.0);
+        Shot("unpacking", 2.2).AssertLayout(pressable: false);
+        Wait(4.0);
         for (int i = 0; i < 40 && host.Engine.ActiveScene?.BuildIndex != CityScene.BuildIndex; i++)
         {
-            Shot("waiting", 0.5);
+            Wait(0.5);
         }
 
         Assert.Equal(CityScene.BuildIndex, host.Engine.ActiveScene!.BuildIndex);
-        AssertDrawn(Shot("city", 6.0));
+        Shot("city", 6.0).AssertLayout(pressable: false);
         Assert.True(File.Exists(Path.Combine(folder, "data", "resource_cache", "manifest.zav")));
-    }
-
-    static void AssertDrawn(string path)
-    {
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        var colours = new HashSet<int>();
-        for (int i = 0; i < image.Data.Length; i += 4 * 37)
-        {
-            colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
-        }
-
-        Assert.True(colours.Count > 100, $"{Path.GetFileName(path)} shows only {colours.Count} colours: the frame looks blank");
     }
 }

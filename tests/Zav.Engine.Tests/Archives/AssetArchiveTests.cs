@@ -122,6 +122,21 @@ public sealed class AssetArchiveTests : IDisposable
         Assert.Contains(fragment, error);
     }
 
+    [Theory]
+    [MemberData(nameof(MalformedText.Indexes), MemberType = typeof(MalformedText))]
+    public void AnArchiveWithTextThatIsNotUtf8OrALoneSurrogateIsNotAnArchive(int index)
+    {
+        string path = Path.Combine(folder, "archive-" + index);
+        File.WriteAllBytes(path, MalformedText.AsArchive(index));
+        using var capture = log.Capture();
+        Assert.Null(AssetArchive.LoadFromFile(path));
+        Assert.Contains("not an asset archive", Assert.Single(capture.Messages(LogLevel.Error)));
+
+        // The same archive with plain text loads, so the refusal is the text's alone.
+        File.WriteAllBytes(path, """{"format":"zav-archive/1","objects":{"common":{"TestTable":{"DBName":"a","LanguageCode":"b"}}}}"""u8.ToArray());
+        Assert.Equal("b", AssetArchive.LoadFromFile(path)!.LoadObject("common")!.GetComponent<TestTable>()!.LanguageCode);
+    }
+
     [Fact]
     public void UnknownTypeNamesAreSkippedAndNeverResolvedAsClrTypes()
     {

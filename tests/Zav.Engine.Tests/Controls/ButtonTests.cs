@@ -71,4 +71,69 @@ public class ButtonTests : CanvasFixture
         Assert.Equal(["second"], Log);
         Assert.True(capture.Contains("boom"));
     }
+
+    private Texture Drawn()
+    {
+        var list = Host.Engine.GetSystem<CanvasSystem>().BuildDrawList();
+        return list.AsSpan()[^1].Texture!;
+    }
+
+    [Fact]
+    public void APressedSpriteShowsWhileHeldAndTheImagesOwnPictureOtherwise()
+    {
+        Sprite Made(string name) => Sprite.Create(new Texture(4, 4), name);
+        var (normal, pressed, later) = (Made("normal"), Made("pressed"), Made("later"));
+        Button button = null!;
+        Image image = null!;
+        LoadCanvas(root =>
+        {
+            button = MakeButton(Make("b", root, new Vector2(200, 100)), Log);
+            image = button.SceneObject.GetComponent<Image>()!;
+            image.sprite = normal;
+            button.pressedSprite = pressed;
+        });
+        Host.RunFrame();
+        Assert.Same(normal.Texture, Drawn());
+
+        // Held: the pressed picture; released: the own one, and the click goes through.
+        Host.PointerDownCanvas(960, 540);
+        Host.RunFrame();
+        Assert.Same(pressed, image.activeSprite);
+        Assert.Same(pressed.Texture, Drawn());
+        Assert.Same(normal, image.sprite);
+        Host.PointerUpCanvas(960, 540);
+        Host.RunFrame();
+        Assert.Same(normal.Texture, Drawn());
+        Assert.Equal(["click b"], Log);
+
+        // A picture set while held is the one shown after the release.
+        Host.PointerDownCanvas(960, 540);
+        Host.RunFrame();
+        image.sprite = later;
+        Assert.Same(pressed.Texture, Drawn());
+        Host.PointerUpCanvas(960, 540);
+        Host.RunFrame();
+        Assert.Same(later.Texture, Drawn());
+
+        // Held, then no longer interactable or inactive: the own picture again.
+        foreach (Action leave in new Action[] { () => button.interactable = false, () => button.SceneObject.SetActive(false) })
+        {
+            Host.PointerDownCanvas(960, 540);
+            Host.RunFrame();
+            Assert.Same(pressed, image.activeSprite);
+            leave();
+            Assert.Same(later, image.activeSprite);
+            Host.PointerUpCanvas(960, 540);
+            Host.RunFrame();
+            button.interactable = true;
+            button.SceneObject.SetActive(true);
+        }
+
+        // Without a pressed picture only the tint changes.
+        button.pressedSprite = null;
+        Host.PointerDownCanvas(960, 540);
+        Host.RunFrame();
+        Assert.Same(later.Texture, Drawn());
+        Assert.NotEqual(Color.white, image.DrawColor);
+    }
 }

@@ -125,6 +125,37 @@ public sealed class WebRequestTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ACompressedReplyReadsTheSameAsAPlainOne()
+    {
+        using var plain = await Finish(WebRequest.Get(server.Root + "/plain").Send());
+        using var encoded = await Finish(WebRequest.Get(server.Root + "/encoded").Send());
+        Assert.Contains("gzip", server.LastAcceptEncoding);
+        Assert.Contains("br", server.LastAcceptEncoding);
+        Assert.Equal(WebRequestResult.Success, encoded.Result);
+        Assert.Equal(LoopbackServer.Payload, encoded.Data);
+        Assert.Equal(plain.Text, encoded.Text);
+        Assert.Equal(LoopbackServer.Payload.Length, encoded.DownloadedBytes);
+    }
+
+    [Fact]
+    public async Task ACompressedStreamedDownloadCountsBytesWhileItRunsAndWritesThePlainBytes()
+    {
+        var target = Path.Combine(folder, "listing.json");
+        using var r = WebRequest.Get(server.Root + "/gzip-stream");
+        r.DownloadPath = target;
+        r.Send();
+        WaitForBytes(r, 1);
+        Assert.False(r.IsDone);
+        Assert.InRange(r.DownloadedBytes, 1, LoopbackServer.Payload.Length - 1);
+
+        server.Release.SetResult();
+        await Finish(r);
+        Assert.Equal(WebRequestResult.Success, r.Result);
+        Assert.Equal(LoopbackServer.Payload.Length, r.DownloadedBytes);
+        Assert.Equal(LoopbackServer.Payload, File.ReadAllBytes(target));
+    }
+
+    [Fact]
     public async Task AbortEndsARunningDownloadAsAConnectionError()
     {
         using var r = WebRequest.Get(server.Root + "/stream");
@@ -165,6 +196,7 @@ public sealed class WebRequestTests : IAsyncLifetime
         await Finish(r.Send());
         Assert.Equal(WebRequestResult.DataProcessingError, r.Result);
         Assert.Equal(200, r.ResponseCode);
+        Assert.IsAssignableFrom<IOException>(r.FileError);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class EngineServicesTests : IDisposable
 
         var sweeps = 0;
         void Count() => sweeps++;
-        TextureRegistry.Swept += Count;
+        host.Engine.UnusedAssetsReleased += Count;
         try
         {
             Resources.UnloadUnusedAssets();
@@ -81,7 +81,7 @@ public sealed class EngineServicesTests : IDisposable
         }
         finally
         {
-            TextureRegistry.Swept -= Count;
+            host.Engine.UnusedAssetsReleased -= Count;
         }
 
         Assert.Equal(1, sweeps);

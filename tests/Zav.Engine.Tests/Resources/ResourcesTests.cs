@@ -67,6 +67,24 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal((40f, 20f), (sprite.Width, sprite.Height));
         Assert.Same(sprite, library.Load<Sprite>("UI/legacy/snap"));
         Assert.Same(sprite.Texture, library.Load<Texture>("UI/legacy/snap"));
+
+        // The size comes from the header; the pixels are decoded when first used.
+        Assert.Equal([10, 20, 30, 255], sprite.Texture.Pixels[^4..]);
+        Assert.Equal(40 * 20 * 4, sprite.Texture.Pixels.Length);
+    }
+
+    [Fact]
+    public void APictureWhoseBodyDoesNotDecodeKeepsItsSizeAndIsTransparentWithAnError()
+    {
+        File.WriteAllBytes(Path.Combine(root, "UI", "legacy", "cut.png"), TestPng.Solid(6, 4)[..^20]);
+        var library = new ResourceLibrary(root);
+        using var capture = log.Capture();
+        var sprite = library.Load<Sprite>("UI/legacy/cut")!;
+        Assert.Empty(capture.Entries);
+
+        Assert.Equal(new byte[6 * 4 * 4], sprite.Texture.Pixels);
+        Assert.Equal((6, 4), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Contains("UI/legacy/cut", Assert.Single(capture.Messages(LogLevel.Error)));
     }
 
     [Theory]

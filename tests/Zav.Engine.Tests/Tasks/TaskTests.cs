@@ -193,6 +193,32 @@ public class TaskTests : EngineFixture
         Assert.Equal(["resumed@4", "resumed@4"], Log);
     }
 
+    private IEnumerator WaitsForDone(int framesFirst)
+    {
+        for (var i = 0; i < framesFirst; i++)
+        {
+            yield return null;
+        }
+
+        Log.Add($"shown@{Time.frameCount}");
+        yield return new Operation { IsDone = true };
+        Log.Add($"resumed@{Time.frameCount}");
+    }
+
+    [Theory]
+    [InlineData(0, 1)] // yielded in the first step, inside the start call: the first frame's pass
+    [InlineData(1, 2)] // yielded during frame 1's task pass: frame 2's pass
+    [InlineData(3, 4)]
+    public void ACompletedOperationResumesAtTheNextTaskPassNeverInTheSameStep(int framesFirst, int resumedAt)
+    {
+        var r = Spawn<Runner>();
+        r.StartTask(WaitsForDone(framesFirst));
+        Host.RunFrames(framesFirst);
+        Assert.Equal([$"shown@{framesFirst}"], Log);
+        Host.RunFrames(2);
+        Assert.Equal([$"shown@{framesFirst}", $"resumed@{resumedAt}"], Log);
+    }
+
     private IEnumerator StartsAnother(Runner r)
     {
         yield return null;

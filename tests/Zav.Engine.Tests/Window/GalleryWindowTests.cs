@@ -1,4 +1,5 @@
 using Zav.Engine.Raylib;
+using Zav.Tests;
 
 namespace Zav.Engine.Tests.Window;
 
@@ -15,15 +16,18 @@ public sealed class GalleryWindowTests : IDisposable
     public void GalleryScreenshotShowsControlsWorldAndClippedList()
     {
         Assert.True(RaylibHost.HasDisplay, "No display to open a window on: CI must run the window tests under Xvfb (./test.sh does).");
+        DrawnFrame frame;
         var path = Environment.GetEnvironmentVariable("ZAV_GALLERY_PNG") is { Length: > 0 } keep ? keep : Path.Combine(folder, "gallery.png");
-        using (var host = new RaylibHost(new EngineOptions { DataFolder = Path.Combine(folder, "data") }))
+        using (var host = new RaylibHost(new EngineOptions { DataFolder = Path.Combine(folder, "data") }, new RaylibHostOptions { FixedStep = 1.0 / 60, DrawEvery = 0 }))
         {
             host.RegisterScene(0, Gallery.Build);
             host.LoadScene(0);
             Assert.True(host.RunUntilScreenshot(path, frames: 6), "the screenshot was not written");
+            frame = DrawnFrame.Capture("gallery", path, host.Engine);
         }
 
-        var shot = Screenshot.Load(path);
+        frame.AssertLayout();
+        var shot = frame.Shot;
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         var scale = shot.Height / 1080f;
 

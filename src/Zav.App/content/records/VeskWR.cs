@@ -12,7 +12,11 @@ public partial class ZAV_database
         public string? Vision;
         public string? SHIFT;
 
-        /// <summary>0-based tier; values outside 0-4 keep the row out of the rankings.</summary>
+        /// <summary>
+        /// 0-based tier; values outside 0-4 keep the row out of the rankings. A value that is no
+        /// whole number reads as <see cref="NotWholeTier"/>, which is outside them too.
+        /// </summary>
+        [Zav.Engine.JsonMisfit(NotWholeTier)]
         public int Tier;
 
         public string? WRAddon;

@@ -29,11 +29,11 @@ public partial class ZAV_alicezation
                 continue;
             }
 
-            OrderedDictionary<string, string> dictionary;
+            OrderedDictionary<string, string?> dictionary;
             try
             {
                 dictionary = File.Exists(path)
-                    ? ReadTranslation(file, File.ReadAllText(path, Encoding.UTF8))?.TranslationsData ?? new(StringComparer.Ordinal)
+                    ? ReadTranslation(file, File.ReadAllBytes(path))?.TranslationsData ?? new(StringComparer.Ordinal)
                     : new(StringComparer.Ordinal);
             }
             catch (Exception e) when (e is ContentLoadException or IOException or UnauthorizedAccessException)

@@ -7,11 +7,14 @@ public partial class ZAV_alicezation
     /// <summary>The English localisation archive, the fallback for every language.</summary>
     internal const string EnglishArchive = "/Libraries/Localisation_EN.ASTC";
 
-    /// <summary>The translation of an English text; the text itself when no translation is loaded or it is no key.</summary>
+    /// <summary>
+    /// The translation of an English text; the text itself when no translation is loaded, it is no
+    /// key, or the file gives it no text (JSON null).
+    /// </summary>
     public string GetFinalText(string text)
     {
-        OrderedDictionary<string, string>? dictionary = translation?.TranslationsData;
-        return text != null && dictionary != null && dictionary.TryGetValue(text, out string? translated) ? translated : text!;
+        OrderedDictionary<string, string?>? dictionary = translation?.TranslationsData;
+        return text != null && dictionary != null && dictionary.TryGetValue(text, out string? translated) && translated != null ? translated : text!;
     }
 
     /// <summary>The translation of glossary entry <paramref name="id"/>, which must lie within the scene's glossary.</summary>
@@ -39,25 +42,24 @@ public partial class ZAV_alicezation
     /// A translation file's text: empty (or white space only) means no translation; a file without
     /// "TranslationsData" counts as an empty translation, so lookups give the English text.
     /// </summary>
-    internal static AliceW? ReadTranslation(string file, string text)
+    internal static AliceW? ReadTranslation(string file, string text) =>
+        string.IsNullOrWhiteSpace(text) ? null : Complete(ContentFiles.Parse<AliceW>(file, text, strict: false));
+
+    /// <summary>A translation file's bytes, read as <see cref="ReadTranslation(string, string)"/> reads its text.</summary>
+    internal static AliceW? ReadTranslation(string file, byte[] utf8)
     {
-        if (string.IsNullOrWhiteSpace(text))
+        ReadOnlySpan<byte> rest = utf8;
+        if (rest.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
-            return null;
+            rest = rest[3..];
         }
 
-        AliceW read = ContentFiles.Parse<AliceW>(file, text, strict: false);
-        read.TranslationsData ??= new OrderedDictionary<string, string>(StringComparer.Ordinal);
-        return read;
+        return rest.Trim(" \t\r\n"u8).IsEmpty ? null : Complete(ContentFiles.Parse<AliceW>(file, utf8, strict: false));
     }
 
-    /// <summary>Loads the localisation table of an archive (object "TranslationDataAsset").</summary>
-    private static TranslationDataAsset LoadTable(string file)
+    private static AliceW Complete(AliceW read)
     {
-        ContentArchiveTypes.Register();
-        string path = ContentFiles.PathOf(file);
-        AssetArchive archive = AssetArchive.LoadFromFile(path) ?? throw new ContentLoadException(file, "archive could not be loaded");
-        ArchiveObject obj = archive.LoadObject("TranslationDataAsset") ?? throw new ContentLoadException(file, "archive holds no object \"TranslationDataAsset\"");
-        return obj.GetComponent<TranslationDataAsset>() ?? throw new ContentLoadException(file, "object holds no TranslationDataAsset");
+        read.TranslationsData ??= new OrderedDictionary<string, string?>(StringComparer.Ordinal);
+        return read;
     }
 }

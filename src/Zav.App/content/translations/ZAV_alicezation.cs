@@ -81,18 +81,50 @@ public partial class ZAV_alicezation : Component
         }
     }
 
+    /// <summary>
+    /// Makes the table of a localisation archive <see cref="LI"/>. A missing archive stops the
+    /// first-enable work (a <see cref="ContentLoadException"/>). An archive that is there but cannot
+    /// be read, or lacks its table, is logged once; <see cref="LI"/> keeps its previous value and the
+    /// texts that the translation file translates are still translated.
+    /// </summary>
+    private static void TryLoadTable(string file)
+    {
+        string path = ContentFiles.PathOf(file);
+        if (!File.Exists(path))
+        {
+            throw new ContentLoadException(file, "file missing");
+        }
+
+        ContentArchiveTypes.Register();
+        AssetArchive? archive = AssetArchive.LoadFromFile(path);
+        if (archive == null)
+        {
+            // The archive has said why it cannot be loaded.
+            return;
+        }
+
+        TranslationDataAsset? table = archive.LoadObject("TranslationDataAsset")?.GetComponent<TranslationDataAsset>();
+        if (table == null)
+        {
+            Debug.LogError(new ContentLoadException(file, "no TranslationDataAsset table").Message);
+            return;
+        }
+
+        LI = table;
+    }
+
     private void FirstEnable()
     {
         if (avaL.Contains(actL))
         {
-            string text = trans_share.Length > 0 ? trans_share : ContentFiles.ReadText("/Localisation/" + actL + ".json");
-            translation = ReadTranslation("/Localisation/" + actL + ".json", text);
+            string file = "/Localisation/" + actL + ".json";
+            translation = trans_share.Length > 0 ? ReadTranslation(file, trans_share) : ReadTranslation(file, ContentFiles.ReadBytes(file));
             TranslateTextsUI();
 
             if (!lite)
             {
                 string archive = "/Libraries/Localisation_" + actL + ".ASTC";
-                LI = LoadTable(ContentRoot.FileExists(archive) ? archive : EnglishArchive);
+                TryLoadTable(ContentRoot.FileExists(archive) ? archive : EnglishArchive);
                 TranslateTexts3D();
             }
 
@@ -102,7 +134,7 @@ public partial class ZAV_alicezation : Component
         {
             if (!lite)
             {
-                LI = LoadTable(EnglishArchive);
+                TryLoadTable(EnglishArchive);
             }
 
             ShowLanguage("EN");

@@ -252,4 +252,47 @@ public sealed class RepositoryServiceTests : IAsyncLifetime
             Assert.True(check(zip), form.ToString());
         }
     }
+    [Theory]
+    [InlineData("gzip, br", "gzip")]
+    [InlineData("br", "br")]
+    [InlineData("gzip;q=0, br", "br")]
+    [InlineData("", null)]
+    public async Task Api_and_raw_replies_are_compressed_when_asked_and_archives_never(string accept, string? expected)
+    {
+        async Task<(byte[] Body, string? Encoding, long Wire)> Get(string url)
+        {
+            service.ResetWireBytes();
+            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            if (accept.Length > 0) request.Headers.TryAddWithoutValidation("Accept-Encoding", accept);
+            using var reply = await http.SendAsync(request);
+            Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+            var body = await reply.Content.ReadAsByteArrayAsync();
+            var encoding = reply.Content.Headers.ContentEncoding.SingleOrDefault();
+            Stream plain = encoding switch
+            {
+                "gzip" => new GZipStream(new MemoryStream(body), CompressionMode.Decompress),
+                "br" => new BrotliStream(new MemoryStream(body), CompressionMode.Decompress),
+                _ => new MemoryStream(body),
+            };
+            using var copy = new MemoryStream();
+            await plain.CopyToAsync(copy);
+            return (copy.ToArray(), encoding, service.WireBytes);
+        }
+
+        var treeUrl = $"{Repo}/git/trees/main?recursive=1";
+        service.CompressReplies = false;
+        var uncompressed = await Get(treeUrl);
+        service.CompressReplies = true;
+        var tree = await Get(treeUrl);
+        Assert.Equal(expected, tree.Encoding);
+        Assert.Equal(uncompressed.Body, tree.Body);
+        if (expected != null) Assert.True(tree.Wire * 3 < uncompressed.Wire, $"{tree.Wire} wire bytes against {uncompressed.Wire}");
+        Assert.True(tree.Wire > uncompressed.Body.Length / 20);
+
+        var raw = await Get($"{service.RawRoot}/ZavContent/zav-content/main/USER.agreement");
+        Assert.Equal(expected, raw.Encoding);
+
+        var archive = await Get($"{Repo}/zipball/main");
+        Assert.Null(archive.Encoding);
+    }
 }

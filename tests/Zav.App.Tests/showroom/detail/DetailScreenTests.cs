@@ -324,6 +324,13 @@ public sealed class DetailScreenTests : IDisposable
         Assert.All(new[] { UI.CarInfo_retr_season_bls2[0], UI.CarInfo_retr_season_bls2[1], UI.CarInfo_retr_season_bls3[0], UI.CarInfo_retr_season_bls3[1] },
             o => Assert.False(o.ActiveSelf));
 
+        // A season car that no season row names keeps none of the seasons drawn before.
+        d.Open(car);
+        var gamma = DetailHost.Gamma();
+        gamma.aSeasonNum = 6;
+        d.Open(gamma);
+        Assert.All(new[] { UI.CarInfo_retr_season_bls1[0], UI.CarInfo_retr_season_bls2[0], UI.CarInfo_retr_season_bls3[0] }, o => Assert.False(o.ActiveSelf));
+
         beta.aSeasonNum = 0;
         d.Open(beta);
         Assert.False(UI.CarInfo_retr_season.ActiveSelf);

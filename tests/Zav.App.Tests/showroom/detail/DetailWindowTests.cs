@@ -6,7 +6,8 @@ using static Zav.App.ZAV_database;
 namespace Zav.App.Tests.Showroom.Detail;
 
 /// <summary>
-/// Opens detail screens in a real window on the installed sample: one from a car list's cell, then
+/// Opens detail screens in a real window on the installed sample and checks each as drawn (title
+/// band, controls inside the window and uncovered, texts on their panels): one from a car list's cell, then
 /// from the world-record board a legend car with a scheme, its record drawer opened and scrolled to the boss and seasons, its
 /// "_UR" view, the configuration browser, and a boss's car. Set ZAV_DETAIL_PNG_DIR to keep the pictures.
 /// </summary>
@@ -29,7 +30,7 @@ public sealed class DetailWindowTests
         SceneObject.FindAllWithTag("AS_mark")[0].GetComponent<Button>()!.onClick.Invoke();
         window.Wait(window.Time + 2);
         SceneObject.FindAllWithTag("AS_car")[0].GetComponent<Button>()!.onClick.Invoke();
-        window.Shoot("cell", window.Time + 2.5);
+        window.AssertScreen(window.Shoot("cell", window.Time + 2.5), "RUVUDEDA");
         m.StartDynamicFunction("as-city");
         window.Wait(window.Time + 3);
 
@@ -42,19 +43,19 @@ public sealed class DetailWindowTests
         var showroom = ZAV_ruvudeda.mgr!;
         showroom.PROmode = true;
         m.AS_car_direct(legend.aCRDB!);
-        window.Shoot("legend", window.Time + 2);
+        window.AssertScreen(window.Shoot("legend", window.Time + 2), "RUVUDEDA");
 
         showroom.Change_retr_ui_state();
         var drawer = showroom.UI_manager.RETR_content.Transform;
         drawer.LocalPosition = new Vector3(0, 700, 0);
-        window.Shoot("drawer", window.Time + 0.5);
+        window.AssertScreen(window.Shoot("drawer", window.Time + 0.5), "RUVUDEDA");
         showroom.Change_retr_ui_state();
 
         showroom.InfoEFFchange("UC");
-        window.Shoot("restored", window.Time + 2);
+        window.AssertScreen(window.Shoot("restored", window.Time + 2), "RUVUDEDA");
 
         showroom.InfoGachaCall("start");
-        window.Shoot("browser", window.Time + 2);
+        window.AssertScreen(window.Shoot("browser", window.Time + 2), "RUVUDEDA");
         showroom.InfoGachaCall("cur+");
         m.StartDynamicFunction("as-wr");
         window.Wait(window.Time + 2);
@@ -66,8 +67,7 @@ public sealed class DetailWindowTests
         showroom.Change_retr_ui_state();
         window.Wait(window.Time + 0.2);
         drawer.LocalPosition = new Vector3(0, 10 - showroom.UI_manager.CarInfo_retr_boss.Transform.LocalPosition.Y, 0);
-        window.Shoot("boss", window.Time + 0.5);
+        window.AssertScreen(window.Shoot("boss", window.Time + 0.5), "RUVUDEDA");
 
-        window.AssertPicturesDrawn();
     }
 }

@@ -138,6 +138,28 @@ public sealed class RecordDrawerTests : IDisposable
         Assert.Equal("", d.S.YTlink);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void A_variant_whose_neighbouring_row_is_another_car_s_shows_the_empty_record(int effmode)
+    {
+        // The middle car has neither a "_UR" nor an "_EC" row: its neighbours are two other cars' base rows.
+        VWR = [DetailHost.Row("Bx_Other_2000", "1", 0), DetailHost.Row("Ax_Mid_2001", "1.1", 0), DetailHost.Row("Cx_Next_2002", "1", 0)];
+        VWR[0].SHIFT = VWR[2].SHIFT = "https://video.example/other";
+        VWR_rating_t1 = DetailHost.Ranking("Bx_Other_2000", "Cx_Next_2002", "Ax_Mid_2001");
+        var mid = new dACarData { aCRDB = "Ax_Mid_2001", aTier = 0, aRare = StarRarityType.Gold, aLegend = true, aSchemeID = "S1", VeskAvailable = true, VeskWR_id = 1 };
+        d.Open(DetailHost.Alpha());
+
+        d.Open(mid, effmode);
+        Assert.All(new[] { UI.CarInfo_retr_wr_driver, UI.CarInfo_retr_wr_best_driver, UI.CarInfo_retr_wr_dyno_driver, UI.CarInfo_retr_rating_pp_value },
+            t => Assert.Equal("", t.text));
+        Assert.Equal(("", "#999", false, false), (d.S.YTlink, Rank, UI.CarInfo_retr_rating_global[0].ActiveSelf, UI.CarInfo_retr_rating_global[1].ActiveSelf));
+
+        // Its base view still shows its own row and rank.
+        d.Open(mid);
+        Assert.Equal(("<color=#ffffff>Lee</color>", "#3"), (UI.CarInfo_retr_wr_driver.text, Rank));
+    }
+
     [Fact]
     public void The_UR_view_shows_the_restoration_total_with_dot_groups_and_hides_it_without_an_entry()
     {

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Zav.Engine.Tests.Window;
+namespace Zav.Tests;
 
 /// <summary>A decoded screenshot with the few questions the window tests ask of it.</summary>
 internal sealed class Screenshot
