@@ -15,6 +15,9 @@ public sealed partial class CityScene
     // The table's view: 130 below the top, leaving a 140 band at the foot for the jump control.
     private const float ViewHeight = 810;
 
+    // How far the table slides left while the jump control comes in: (300 − 556) ÷ 10 × 2, rounded up.
+    private const float TableSlide = 52;
+
     // The podium's own height: the table's header takes the rest of the space above the rows.
     private const float StageHeight = PodiumHeight - 66;
 
@@ -36,7 +39,8 @@ public sealed partial class CityScene
         // The list: a masked view below the title bar whose content's local y is the scroll position.
         // It ends above the band at the foot of the screen where the jump control stands, so the
         // control covers no row.
-        var view = Rect("Scroll View", root, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(BoardWidth, ViewHeight), new Vector2(0.5f, 1));
+        // It is wider than the table by the table's slide on each side, so the slid table keeps its rows whole.
+        var view = Rect("Scroll View", root, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(BoardWidth + (2 * TableSlide), ViewHeight), new Vector2(0.5f, 1));
         Fill(view, Color.clear, catches: true);
         view.SceneObject.AddComponent<RectMask>();
         var content = RectTransform.Create("Content", view.SceneObject);

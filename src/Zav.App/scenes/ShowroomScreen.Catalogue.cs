@@ -12,9 +12,13 @@ public sealed partial class ShowroomScreen
     // 305, columns from the second on starting at x 600 or more, and the anchor measured at
     // its place in the grid (its pivot 0.2 of a cell above the cell's bottom).
     internal static readonly Vector2 MakeCell = new(490, 150);
-    internal static readonly Vector2 CarCell = new(540, 275);
+    internal static readonly Vector2 CarCell = new(520, 275);
     internal static readonly Vector2 CollectionCell = new(1680, 300);
     private static readonly Vector2 GridSpacing = new(30, 30);
+
+    // Car cells stand closer side by side, so that 4 columns (screens under 0.47 as high as wide,
+    // 2298 units or more) fit whole after the 120 margin: 120 + 4 x 520 + 3 x 14 = 2242.
+    private static readonly Vector2 CarSpacing = new(14, 30);
 
     /// <summary>The category buttons of the make window and the list each opens.</summary>
     private static readonly (string Label, int Type)[] Categories =
@@ -58,7 +62,7 @@ public sealed partial class ShowroomScreen
         }
 
         var cars = TopBand("CARS", content.SceneObject, 0, 10);
-        Grid(cars.SceneObject, CarCell, GridSpacing, new RectOffset(120, 0, 40, 0), columns: 3);
+        Grid(cars.SceneObject, CarCell, CarSpacing, new RectOffset(120, 0, 40, 0), columns: 3);
         UI.CARS = cars.SceneObject;
 
         var coll = TopBand("COLL", content.SceneObject, 0, 10);
@@ -108,7 +112,7 @@ public sealed partial class ShowroomScreen
         UI.COLL_CARS_prize_stars = stars.SceneObject;
 
         var box = TopBand("COLL_CARS_box", screen.SceneObject, 360, 10);
-        Grid(box.SceneObject, CarCell, GridSpacing, new RectOffset(120, 0, 40, 0), columns: 3);
+        Grid(box.SceneObject, CarCell, CarSpacing, new RectOffset(120, 0, 40, 0), columns: 3);
         UI.COLL_CARS_box = box.SceneObject;
     }
 
@@ -124,7 +128,7 @@ public sealed partial class ShowroomScreen
         UI.CARS_ref_2_new = Picture("CARS_ref_2_new", templates, TopRight, new Vector2(-12, -12), new Vector2(88, 44), "UI/badges/new").SceneObject;
         UI.CARS_ref_2_tier = Picture("CARS_ref_2_tier", templates, TopLeft, new Vector2(12, -12), new Vector2(72, 72)).SceneObject;
 
-        var starSpace = Rect("CARS_ref_2_starspace", templates, new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(520, 40), new Vector2(0.5f, 0));
+        var starSpace = Rect("CARS_ref_2_starspace", templates, new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(500, 40), new Vector2(0.5f, 0));
         var starGrid = Grid(starSpace.SceneObject, new Vector2(36, 36), new Vector2(4, 0), default);
         starGrid.childAlignment = TextAnchor.MiddleCenter;
         UI.CARS_ref_2_starspace = starSpace.SceneObject;

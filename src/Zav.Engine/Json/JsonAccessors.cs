@@ -16,6 +16,8 @@ public abstract class JsonAccessor<T>(string name)
     public string Name { get; } = name;
 
     internal abstract Type ValueType { get; }
+
+    internal abstract JsonMember<T> CreateMember(JsonMisfitAttribute? misfit);
 }
 
 /// <summary>
@@ -29,7 +31,7 @@ public static class JsonAccessors
     private static readonly ConcurrentDictionary<Type, object> Registered = new();
 
     public static void Register<T>(Func<T>? create, JsonAccessor<T>[] members) =>
-        Registered[typeof(T)] = new Record<T>(create, members.ToDictionary(m => m.Name, StringComparer.Ordinal));
+        Registered[typeof(T)] = new Record<T>(create, members.ToDictionary(m => m.Name, StringComparer.Ordinal), static () => new JsonRecordShape<T>());
 
     public static JsonAccessor<T> Member<T, TValue>(string name, JsonGetter<T, TValue> get, JsonSetter<T, TValue> set) =>
         new Typed<T, TValue>(name, get, set);
@@ -40,13 +42,25 @@ public static class JsonAccessors
     /// <summary>The registered way to create a <typeparamref name="T"/>, or null.</summary>
     internal static Func<T>? Creator<T>() => Registered.TryGetValue(typeof(T), out var r) ? ((Record<T>)r).Create : null;
 
-    /// <summary>The registered accessors of member <paramref name="name"/> of type <typeparamref name="TValue"/>, or null.</summary>
-    internal static (JsonGetter<T, TValue> Get, JsonSetter<T, TValue> Set)? Of<T, TValue>(string name) =>
-        Registered.TryGetValue(typeof(T), out var r) && ((Record<T>)r).Members.TryGetValue(name, out var m) && m is Typed<T, TValue> typed
-            ? (typed.Get, typed.Set)
-            : null;
+    /// <summary>The registered accessor of member <paramref name="name"/>, or null.</summary>
+    internal static JsonAccessor<T>? Accessor<T>(string name) =>
+        Registered.TryGetValue(typeof(T), out var r) && ((Record<T>)r).Members.TryGetValue(name, out var m) ? m : null;
 
-    private sealed record Record<T>(Func<T>? Create, Dictionary<string, JsonAccessor<T>> Members);
+    /// <summary>
+    /// Makes the record shape of a registered type. Made here, where the type is known, the shape
+    /// is compiled ahead of time with the rest of the app instead of on first use.
+    /// </summary>
+    internal static JsonShape? Shape(Type type) => Registered.TryGetValue(type, out var r) ? ((IRecord)r).MakeShape() : null;
+
+    private interface IRecord
+    {
+        JsonShape MakeShape();
+    }
+
+    private sealed record Record<T>(Func<T>? Create, Dictionary<string, JsonAccessor<T>> Members, Func<JsonShape> Make) : IRecord
+    {
+        public JsonShape MakeShape() => Make();
+    }
 
     private sealed class Typed<T, TValue>(string name, JsonGetter<T, TValue> get, JsonSetter<T, TValue> set) : JsonAccessor<T>(name)
     {
@@ -55,5 +69,7 @@ public static class JsonAccessors
         public JsonSetter<T, TValue> Set { get; } = set;
 
         internal override Type ValueType => typeof(TValue);
+
+        internal override JsonMember<T> CreateMember(JsonMisfitAttribute? misfit) => JsonRecordShape<T>.Member(Name, Get, Set, misfit);
     }
 }

@@ -268,6 +268,12 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
 
     private static JsonMember<T> MakeMember(string name, Type valueType, MemberInfo info)
     {
+        // Registered accessors make their member themselves, with no reflection.
+        if (JsonAccessors.Accessor<T>(name) is { } accessor && accessor.ValueType == valueType)
+        {
+            return accessor.CreateMember(info.GetCustomAttribute<JsonMisfitAttribute>());
+        }
+
         var method = typeof(JsonRecordShape<T>).GetMethod(nameof(MakeTypedMember), BindingFlags.NonPublic | BindingFlags.Static)!
             .MakeGenericMethod(valueType);
         return (JsonMember<T>)method.Invoke(null, [name, info])!;
@@ -275,23 +281,18 @@ internal sealed class JsonRecordShape<T> : JsonShape<T>
 
     private static JsonMember<T> MakeTypedMember<TValue>(string name, MemberInfo info)
     {
-        // The build writes the accessors of the assemblies' own records; others are built here.
-        JsonGetter<T, TValue> get;
-        JsonSetter<T, TValue> set;
-        if (JsonAccessors.Of<T, TValue>(name) is { } compiled)
-        {
-            (get, set) = compiled;
-        }
-        else
-        {
-            var target = Expression.Parameter(typeof(T).MakeByRefType(), "target");
-            var value = Expression.Parameter(typeof(TValue), "value");
-            var access = Expression.MakeMemberAccess(target, info);
-            get = Expression.Lambda<JsonGetter<T, TValue>>(access, target).Compile();
-            set = Expression.Lambda<JsonSetter<T, TValue>>(Expression.Assign(access, value), target, value).Compile();
-        }
+        var target = Expression.Parameter(typeof(T).MakeByRefType(), "target");
+        var value = Expression.Parameter(typeof(TValue), "value");
+        var access = Expression.MakeMemberAccess(target, info);
+        var get = Expression.Lambda<JsonGetter<T, TValue>>(access, target).Compile();
+        var set = Expression.Lambda<JsonSetter<T, TValue>>(Expression.Assign(access, value), target, value).Compile();
+        return Member(name, get, set, info.GetCustomAttribute<JsonMisfitAttribute>());
+    }
 
-        if (info.GetCustomAttribute<JsonMisfitAttribute>() is { } misfit)
+    /// <summary>The member for the given accessors: a misfit member when so marked, else a typed one.</summary>
+    internal static JsonMember<T> Member<TValue>(string name, JsonGetter<T, TValue> get, JsonSetter<T, TValue> set, JsonMisfitAttribute? misfit)
+    {
+        if (misfit is not null)
         {
             if (get is not JsonGetter<T, int> getInt || set is not JsonSetter<T, int> setInt)
             {

@@ -99,7 +99,7 @@ internal static class JsonShapes
             throw new NotSupportedException($"JSON cannot hold collections of type {type}; use a list, an array or a string-keyed map.");
         }
 
-        return Make(typeof(JsonRecordShape<>), [type]);
+        return JsonAccessors.Shape(type) ?? Make(typeof(JsonRecordShape<>), [type]);
     }
 
     private static bool IsListType(Type definition) =>

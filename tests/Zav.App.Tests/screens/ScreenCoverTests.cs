@@ -14,6 +14,7 @@ public sealed class ScreenCoverTests
 {
     [Theory]
     [InlineData(1920, 1080)]
+    [InlineData(2340, 1080)]
     [InlineData(2560, 1080)]
     public void No_screen_covers_a_control_or_leaves_one_outside_the_window(int width, int height)
     {

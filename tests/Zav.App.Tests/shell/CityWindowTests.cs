@@ -14,7 +14,9 @@ public sealed class CityWindowTests
     {
         using var window = new CityWindow("city", "ZAV_CITY_PNG_DIR");
         window.Open();
-        window.Shoot("loading", 1.5).AssertLayout(pressable: false);
+        var loading = window.Shoot("loading", 1.5);
+        loading.AssertLayout(pressable: false);
+        loading.AssertPictured(window.ImageAt("LOADING/LOADING_Background"));
         window.ShootLaidOut("offer", 5);
 
         // Skip the offered tutorial and the others: the city as a returning user sees it.
@@ -48,7 +50,11 @@ public sealed class CityWindowTests
         ZAV_tutorial.mgr!.ClearObjsPrefs();
         m.EnableCityFuncs();
         ZAV_popup.mgr!.POPUP_v2[3].GetComponent<Button>()!.onClick.Invoke();
-        window.Shoot("tutorial", window.Time + 1).AssertLayout(pressable: false);
+        var tutorial = window.Shoot("tutorial", window.Time + 1);
+        tutorial.AssertLayout(pressable: false);
+        tutorial.AssertPictured(window.ImageAt("TUTORIAL/Tip/Mirrored/Message box/Character"));
+        tutorial.AssertShows(window.ImageAt("TUTORIAL/Tip/Mirrored/Message box/Accent"));
+        tutorial.AssertShows(window.ImageAt("TUTORIAL/opium/Top"));
 
     }
 }

@@ -70,6 +70,12 @@ internal static class ScreenLayout
                 problems.Add($"{PathOf(control.SceneObject)}: outside the window ({shown})");
             }
 
+            // The lists scroll up and down only: a control that its view cuts at a side is cut off for good.
+            if (control.SceneObject.Transform is RectTransform own && shown.width < own.WorldRect.width - 1)
+            {
+                problems.Add($"{PathOf(control.SceneObject)}: cut at its side ({shown} of {own.WorldRect})");
+            }
+
             // A control that a later screen hides wholly, and that therefore takes no touch, is not on show.
             if (graphics.Any(o => o.Order > drawn.Order && o.Graphic.raycastTarget && !IsWithin(o.Graphic.SceneObject, control.SceneObject) && Contains(o.Shown, shown)))
             {

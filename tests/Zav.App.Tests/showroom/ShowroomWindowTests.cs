@@ -22,7 +22,9 @@ public sealed class ShowroomWindowTests
         window.Wait(window.Time + 1);
 
         ZAV_manager.mgr!.CheckMapPinClick(0);
-        window.AssertScreen(window.Shoot("makes", window.Time + 2), "RUVUDEDA");
+        var makes = window.Shoot("makes", window.Time + 2);
+        window.AssertScreen(makes, "RUVUDEDA");
+        CityWindow.AssertCellInItsView(makes, SceneObject.FindAllWithTag("AS_mark")[0]);
 
         var showroom = ZAV_ruvudeda.mgr!;
         var make = ZAV_database.setup!.marks!.MaxBy(u => u.cars!.Count)!.mark!;
