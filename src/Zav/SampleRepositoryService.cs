@@ -39,6 +39,11 @@ public sealed class SampleRepositoryService : IDisposable, IAsyncDisposable
             try
             {
                 repository = GeneratedRepository.Load(folder);
+                if (repository.Generator != GeneratedRepository.ThisGenerator)
+                {
+                    log.WriteLine($"ZAV: the sample in {folder} was written by another build of the content kit; generating it again.");
+                    repository = null;
+                }
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {

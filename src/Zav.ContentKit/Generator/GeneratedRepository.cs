@@ -6,10 +6,19 @@ public sealed class GeneratedRepository
 {
     public const string IndexFile = "kit.json";
 
+    /// <summary>
+    /// Names the build of the generator: the kit's module id, which a deterministic build changes only
+    /// when the kit's code changes. A sample written by another build may differ from what this one makes.
+    /// </summary>
+    public static readonly string ThisGenerator = typeof(GeneratedRepository).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
     public string Owner = GenerateOptions.DefaultOwner;
     public string Repo = GenerateOptions.DefaultRepo;
     public int Seed;
     public int Cars;
+
+    /// <summary>The generator build that wrote the sample (<see cref="ThisGenerator"/> for a new one; empty when the index names none).</summary>
+    public string Generator = ThisGenerator;
     public SampleModel? Model;
     public readonly List<(string Tag, RepositoryFiles Files)> Releases = new();
     public RepositoryFiles Main = new();
@@ -20,6 +29,7 @@ public sealed class GeneratedRepository
         public string repo = "";
         public int seed;
         public int cars;
+        public string generator = "";
         public List<string> tags = new();
     }
 
@@ -37,7 +47,7 @@ public sealed class GeneratedRepository
         Directory.CreateDirectory(folder);
         Parallel.ForEach(Releases.Select(r => (Path.Combine(folder, "releases", r.Tag), r.Files)).Append((Path.Combine(folder, "main"), Main)),
             item => item.Item2.WriteTo(item.Item1));
-        var index = new Index { owner = Owner, repo = Repo, seed = Seed, cars = Cars, tags = Releases.Select(r => r.Tag).ToList() };
+        var index = new Index { owner = Owner, repo = Repo, seed = Seed, cars = Cars, generator = Generator, tags = Releases.Select(r => r.Tag).ToList() };
         File.WriteAllText(Path.Combine(folder, IndexFile), ContentJson.Text(index));
     }
 
@@ -48,7 +58,7 @@ public sealed class GeneratedRepository
         Index index;
         try { index = Zav.Engine.Json.Strict<Index>(File.ReadAllText(path)); }
         catch (Zav.Engine.JsonReadException e) { throw new InvalidDataException($"{path}: {e.Message}"); }
-        var repo = new GeneratedRepository { Owner = index.owner, Repo = index.repo, Seed = index.seed, Cars = index.cars };
+        var repo = new GeneratedRepository { Owner = index.owner, Repo = index.repo, Seed = index.seed, Cars = index.cars, Generator = index.generator };
         foreach (var tag in index.tags)
         {
             if (tag.Contains("..") || tag.Contains('/') || tag.Contains('\\')) throw new InvalidDataException($"bad tag name {tag}");

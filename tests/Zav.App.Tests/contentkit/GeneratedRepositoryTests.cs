@@ -241,6 +241,7 @@ public class GeneratedRepositoryTests
             a.WriteTo(dir);
             var back = GeneratedRepository.Load(dir);
             Assert.Equal(a.Releases.Select(r => r.Tag), back.Releases.Select(r => r.Tag));
+            Assert.Equal(GeneratedRepository.ThisGenerator, back.Generator);
             Assert.All(a.Main.Entries, e => Assert.True(e.Value.AsSpan().SequenceEqual(back.Main[e.Key]), e.Key));
             Assert.Throws<IOException>(() => a.WriteTo(Path.Combine(dir, "main")));
         }
