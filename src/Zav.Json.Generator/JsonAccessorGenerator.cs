@@ -8,7 +8,7 @@ namespace Zav.Json.Generator;
 /// <summary>
 /// For every plain record type of the assembly (a class with a parameterless constructor, or a
 /// struct, reachable from the assembly, with public instance fields or public read-write
-/// properties), registers at module load how the engine's JSON reader creates it and reads and
+/// properties; scene components, exceptions and attributes are left out), registers at module load how the engine's JSON reader creates it and reads and
 /// writes each of its members, as ordinary compiled code. The reader keeps its own rules (member
 /// order, names, modes); it only takes these accessors instead of building them at run time.
 /// </summary>
@@ -104,6 +104,15 @@ public sealed class JsonAccessorGenerator : IIncrementalGenerator
             || type.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == "System.Runtime.CompilerServices.CompilerGeneratedAttribute"))
         {
             return null;
+        }
+
+        // Behaviour types (scene components, exceptions, attributes) are never read as records.
+        for (INamedTypeSymbol? t = type.BaseType; t != null; t = t.BaseType)
+        {
+            if (t.ToDisplayString() is "Zav.Engine.Component" or "System.Exception" or "System.Attribute")
+            {
+                return null;
+            }
         }
 
         var members = new List<(string, string)>();

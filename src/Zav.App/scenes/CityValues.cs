@@ -26,7 +26,7 @@ public static class CityValues
         var path = Path.Combine(Folder, file);
         try
         {
-            return Json.Strict<T>(File.ReadAllText(path));
+            return Json.Strict<T>(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonReadException)
         {

@@ -25,7 +25,7 @@ public static class DownloadValues
         string path = Path.Combine(Folder, file);
         try
         {
-            return Json.Strict<T>(File.ReadAllText(path));
+            return Json.Strict<T>(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonReadException)
         {

@@ -109,7 +109,7 @@ public partial class ZAV_ruvudeda
 
         try
         {
-            Favs loaded = Json.Strict<Favs>(File.ReadAllText(path));
+            Favs loaded = Json.Strict<Favs>(File.ReadAllBytes(path));
             if (loaded.Reference is { } keys)
             {
                 keys.RemoveAll(k => k is null);

@@ -130,6 +130,7 @@ public sealed class ZAV_ruvudedaFavouritesTests : IDisposable
     [InlineData("{\"reference\":[\"A_1\"]}")]
     [InlineData("{\"Reference\":null}")]
     [InlineData("[\"A_1\"]")]
+    [InlineData("{\"Reference\":[\"A_1\\ud800\"]}")]
     public void A_broken_set_file_starts_an_empty_set_and_is_kept_aside(string text)
     {
         Restart(fav: text, hav: "{\"Reference\":[\"B_1\",null]}");
