@@ -27,10 +27,11 @@ internal sealed class CanvasRenderer
         this.world = world;
     }
 
-    public void Draw(DrawList list)
+    /// <summary>Draws the list from command <paramref name="from"/> on (see <see cref="CoverIndex"/>).</summary>
+    public void Draw(DrawList list, int from = 0)
     {
         clips.Clear();
-        foreach (ref readonly var command in list.AsSpan())
+        foreach (ref readonly var command in list.AsSpan()[Math.Max(0, from)..])
         {
             switch (command.Kind)
             {
@@ -65,6 +66,56 @@ internal sealed class CanvasRenderer
             clips.Clear();
             EndScissorMode();
         }
+    }
+
+    /// <summary>
+    /// The last command that covers the whole <paramref name="width"/>×<paramref name="height"/>
+    /// screen with opaque paint, outside any clip: nothing drawn before it (the 3D world included)
+    /// can show. -1 when there is none.
+    /// </summary>
+    public int CoverIndex(DrawList list, int width, int height)
+    {
+        var cover = -1;
+        var depth = 0;
+        var commands = list.AsSpan();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawListCommandKind.PushClip:
+                    depth++;
+                    break;
+                case DrawListCommandKind.PopClip:
+                    depth = Math.Max(0, depth - 1);
+                    break;
+                case DrawListCommandKind.SolidRect or DrawListCommandKind.Quad when depth == 0 && Covers(c, width, height):
+                    cover = i;
+                    break;
+            }
+        }
+
+        return cover;
+    }
+
+    private bool Covers(in DrawListCommand c, int width, int height) =>
+        c.Rotation == 0f && c.Color.a >= 1f
+        && c.Rect.x <= 0 && c.Rect.y <= 0 && c.Rect.x + c.Rect.width >= width && c.Rect.y + c.Rect.height >= height
+        && (c.Kind == DrawListCommandKind.SolidRect
+            || (c.RadialFill >= 1f && c.RenderTarget is null && RenderTexture.OwnerOf(c.Texture) is null && textures.IsOpaque(c.Texture)));
+
+    /// <summary>Whether a command from <paramref name="from"/> on shows <paramref name="rt"/>'s picture.</summary>
+    public static bool Shows(DrawList list, int from, RenderTexture rt)
+    {
+        foreach (ref readonly var c in list.AsSpan()[Math.Max(0, from)..])
+        {
+            if (c.Kind == DrawListCommandKind.Quad && (c.RenderTarget == rt || RenderTexture.OwnerOf(c.Texture) == rt))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Scissor(PixelRect r) => BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
@@ -126,9 +177,12 @@ internal sealed class CanvasRenderer
                 return null;
             }
 
+            // The target may be drawn at another size than the texture's (the quality level scales it).
             var s = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new SpriteRect(0, 0, rt.Width, rt.Height);
+            var sx = target.Texture.Width / (float)rt.Width;
+            var sy = target.Texture.Height / (float)rt.Height;
             var h = target.Texture.Height;
-            return (target.Texture, new Rectangle(s.X, h - s.Y - s.Height, s.Width, -s.Height));
+            return (target.Texture, new Rectangle(s.X * sx, h - ((s.Y + s.Height) * sy), s.Width * sx, -s.Height * sy));
         }
 
         if (textures.Get(c.Texture) is not { } gpu)

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Zav.Engine.Raylib;
@@ -5,7 +6,10 @@ namespace Zav.Engine.Raylib;
 /// <summary>
 /// Draws what the engine's draw phase produced: the render-texture cameras into their targets
 /// (<see cref="DrawOffscreen"/>, before the window's drawing begins), then the main camera and
-/// the canvas into the window or the screenshot target (<see cref="DrawFrame"/>).
+/// the canvas into the window or the screenshot target (<see cref="DrawFrame"/>). The main camera
+/// draws through a multisampled picture when the quality level asks for anti-aliasing. When the
+/// canvas covers the whole screen with opaque paint, neither the world nor what the canvas draws
+/// under that cover is drawn at all.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -15,6 +19,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly CanvasRenderer canvas;
     private readonly FontAtlas fonts;
     private readonly CanvasSystem canvasSystem;
+    private readonly MultisampleTarget multisample = new();
     private DrawList? canvasList;
 
     public FrameRenderer(Engine engine, TextureCache textures, FontAtlas fonts)
@@ -27,6 +32,16 @@ internal sealed class FrameRenderer : IDisposable
         canvasSystem.DrawHook = list => canvasList = list;
     }
 
+    /// <summary>False leaves every camera and the canvas out: frames only clear.</summary>
+    public bool DrawsScene { get; set; } = true;
+
+    /// <summary>Whether static shapes are drawn merged (see <see cref="WorldRenderer.MergesStatic"/>).</summary>
+    public bool MergesStatic
+    {
+        get => world.MergesStatic;
+        set => world.MergesStatic = value;
+    }
+
     /// <summary>After drawing: brings new codepoints into the atlas, and has texts measured again with it.</summary>
     public void FinishFrame()
     {
@@ -36,17 +51,63 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    public void DrawOffscreen() => world.DrawOffscreenCameras();
-
-    public void DrawFrame(int width, int height)
+    public void DrawOffscreen(int width, int height)
     {
-        ClearBackground(Background);
-        world.DrawMainCamera(width, height);
-        if (canvasList is { } list)
+        if (!DrawsScene)
         {
-            canvas.Draw(list);
+            return;
+        }
+
+        var list = canvasList;
+        var cover = list is null ? -1 : canvas.CoverIndex(list, width, height);
+        world.DrawOffscreenCameras(width, height, cover >= 0, rt => list is not null && CanvasRenderer.Shows(list, cover, rt));
+    }
+
+    /// <summary>Draws the main camera and the canvas into <paramref name="target"/>, or into the window when it is null.</summary>
+    public void DrawFrame(RenderTexture2D? target, int width, int height)
+    {
+        var list = DrawsScene ? canvasList : null;
+        var cover = list is null ? -1 : canvas.CoverIndex(list, width, height);
+        var drawWorld = DrawsScene && cover < 0 && world.HasMainCamera;
+        if (drawWorld && world.AntiAliasing >= 2 && multisample.Begin(width, height, world.AntiAliasing))
+        {
+            ClearBackground(Background);
+            world.DrawMainCamera(width, height);
+            multisample.End();
+            multisample.ResolveTo(target?.Id ?? 0);
+            if (target is { } resolved)
+            {
+                BeginTextureMode(resolved);
+            }
+        }
+        else
+        {
+            if (target is { } rt)
+            {
+                BeginTextureMode(rt);
+            }
+
+            ClearBackground(Background);
+            if (drawWorld)
+            {
+                world.DrawMainCamera(width, height);
+            }
+        }
+
+        if (list is not null)
+        {
+            canvas.Draw(list, cover);
+        }
+
+        if (target is not null)
+        {
+            EndTextureMode();
         }
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        multisample.Dispose();
+        world.Dispose();
+    }
 }

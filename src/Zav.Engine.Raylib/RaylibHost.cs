@@ -31,7 +31,7 @@ public sealed partial class RaylibHost : IDisposable
     private readonly TextureCache textures;
     private readonly FontAtlas fonts;
     private readonly FrameRenderer renderer;
-    private int appliedFrameRate = int.MinValue;
+    private readonly FrameLimiter limiter = new();
     private int framesRun;
     private volatile bool quitAsked;
 
@@ -56,7 +56,8 @@ public sealed partial class RaylibHost : IDisposable
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No anti-aliasing of the window's own: the quality level asks for it (see FrameRenderer).
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = WindowFit.Window(window.Width, window.Height);
         InitWindow(width, height, window.Title);
         if (!IsWindowReady())
@@ -67,6 +68,9 @@ public sealed partial class RaylibHost : IDisposable
         open = this;
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+
+        // Frames are paced by our own limiter, which sleeps where raylib's would spin.
+        SetTargetFPS(0);
 
         Engine = new Engine(options);
         Engine.Current = Engine;
@@ -116,10 +120,51 @@ public sealed partial class RaylibHost : IDisposable
             }
 
             PresentOrSkip();
+            limiter.Wait(FrameRate);
         }
 
         return screenshot is null ? 0 : 1;
     }
+
+    /// <summary>
+    /// Runs <paramref name="count"/> frames, drawn to the window, as fast as they come (no frame-rate
+    /// limit), or fewer when the window is closed or the app quits first. Returns the frames run.
+    /// </summary>
+    public int RunFrames(int count)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var run = 0;
+        for (; run < count && !ShouldStop(); run++)
+        {
+            RunOneFrame();
+            PresentOrSkip();
+        }
+
+        return run;
+    }
+
+    /// <summary>
+    /// Whether frames draw the scene: off, every camera and the canvas are left out and the window
+    /// only clears, which gives a blank frame to measure the scene's drawing against.
+    /// </summary>
+    public bool DrawsScene
+    {
+        get => renderer.DrawsScene;
+        set => renderer.DrawsScene = value;
+    }
+
+    /// <summary>Whether static shapes are drawn merged into a few meshes (the default) or one by one; both draw the same picture.</summary>
+    public bool MergesStaticShapes
+    {
+        get => renderer.MergesStatic;
+        set => renderer.MergesStatic = value;
+    }
+
+    /// <summary>
+    /// The frame rate the loop holds: the app's target, or the window's default when the app leaves
+    /// it open; none on the fixed step, where nothing waits for the clock.
+    /// </summary>
+    private int FrameRate => window.FixedStep is not null ? 0 : Engine.Platform.TargetFrameRate is > 0 and var wanted ? wanted : window.DefaultFrameRate;
 
     /// <summary>Runs frames until the engine clock reaches <paramref name="seconds"/>; false when the window closed or the app quit first.</summary>
     public bool RunUntilTime(double seconds)
@@ -134,6 +179,7 @@ public sealed partial class RaylibHost : IDisposable
 
             RunOneFrame();
             PresentOrSkip();
+            limiter.Wait(FrameRate);
         }
 
         return true;
@@ -156,7 +202,6 @@ public sealed partial class RaylibHost : IDisposable
 
     private void RunOneFrame()
     {
-        ApplyFrameRate();
         ReadInput();
         Engine.Current = Engine;
         double dt;
@@ -182,18 +227,6 @@ public sealed partial class RaylibHost : IDisposable
         while (Engine.HasPendingOperations && !Engine.Tasks.AnyOperationDone() && DateTime.UtcNow < until)
         {
             Thread.Sleep(1);
-        }
-    }
-
-    private void ApplyFrameRate()
-    {
-        var wanted = Engine.Platform.TargetFrameRate;
-        // On the fixed step nothing waits for the clock: no limit (raylib reads 0 as none).
-        var fps = window.FixedStep is not null ? 0 : wanted > 0 ? wanted : window.DefaultFrameRate;
-        if (fps != appliedFrameRate)
-        {
-            SetTargetFPS(fps);
-            appliedFrameRate = fps;
         }
     }
 
@@ -245,20 +278,18 @@ public sealed partial class RaylibHost : IDisposable
     {
         try
         {
-            renderer.DrawOffscreen();
+            renderer.DrawOffscreen(screen.Width, screen.Height);
             BeginDrawing();
             if ((target ?? LetterboxTarget()) is { } rt)
             {
-                BeginTextureMode(rt);
-                renderer.DrawFrame(rt.Texture.Width, rt.Texture.Height);
-                EndTextureMode();
+                renderer.DrawFrame(rt, rt.Texture.Width, rt.Texture.Height);
                 ClearBackground(Raylib_cs.Color.Black);
                 DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height),
                     new Rectangle(screen.X, screen.Y, rt.Texture.Width, rt.Texture.Height), default, 0, Raylib_cs.Color.White);
             }
             else
             {
-                renderer.DrawFrame(GetScreenWidth(), GetScreenHeight());
+                renderer.DrawFrame(null, GetScreenWidth(), GetScreenHeight());
             }
 
             EndDrawing();

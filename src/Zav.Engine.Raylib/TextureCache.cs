@@ -22,6 +22,7 @@ internal sealed class TextureCache : IDisposable
         public int Width;
         public int Height;
         public TextureWrapMode Wrap;
+        public bool Opaque;
         public required WeakReference<Texture> Owner;
     }
 
@@ -66,6 +67,7 @@ internal sealed class TextureCache : IDisposable
             {
                 UpdateTexture(entry.Gpu, texture.Pixels);
                 entry.Version = texture.Version;
+                entry.Opaque = AllOpaque(texture.Pixels);
             }
             else
             {
@@ -137,7 +139,24 @@ internal sealed class TextureCache : IDisposable
         entry.Version = texture.Version;
         entry.Width = texture.Width;
         entry.Height = texture.Height;
+        entry.Opaque = AllOpaque(pixels);
         ApplyWrap(entry, texture.WrapMode);
+        return true;
+    }
+
+    /// <summary>Whether every pixel of <paramref name="texture"/>, as last uploaded, is fully opaque (false when it is not uploaded).</summary>
+    public bool IsOpaque(Texture? texture) => texture is not null && byTexture.TryGetValue(texture, out var entry) && entry.Opaque;
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 

@@ -21,15 +21,14 @@ namespace Zav.Engine.Raylib;
 /// <para>A camera's render texture shown on a shape is taken as that camera's mirror view of the
 /// camera drawing the shape (a planar reflection, whose camera is the drawing camera mirrored
 /// about the shape): it is spread over the screen, not the shape, so each point shows what lies
-/// behind it in the mirror. A camera does not draw the shapes that show its own texture.</para>
+/// behind it in the mirror. A camera does not draw the shapes that show its own texture. Such a
+/// mirror camera draws only the part of its picture that those shapes cover on the main camera's
+/// screen, and nothing when none of them is seen (unless the canvas shows its texture).</para>
+/// <para>Static shapes are drawn merged (<see cref="StaticBatch"/>); every camera skips what lies
+/// outside its view (<see cref="Frustum"/>).</para>
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
-
-    // Raylib's cylinder stands on the origin; the engine's is centred on it.
-    private static readonly Matrix4x4 CylinderOffset = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-
     private sealed class Target
     {
         public RenderTexture2D Gpu;
@@ -39,18 +38,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Engine engine;
     private readonly TextureCache textures;
     private readonly FontAtlas fonts;
-    private readonly RlMesh box;
-    private readonly RlMesh plane;
-    private readonly RlMesh sphere;
-    private readonly RlMesh cylinder;
-    private readonly RlShader shader;
-    private readonly int lightDirectionLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientColorLoc;
+    private readonly UnitShapes shapes = new();
+    private readonly StaticBatch batch;
+    private readonly Lighting lit;
+    private readonly Lighting merged;
     private readonly int litLoc;
-    private readonly int viewPositionLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogRangeLoc;
     private readonly int mirroredLoc;
     private readonly int screenSizeLoc;
 
@@ -60,70 +52,204 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly RlColor TextPlate = new(14, 19, 32, 190);
     private readonly Texture2D white;
     private RlMaterial material;
+    private RlMaterial mergedMaterial;
     private readonly ConditionalWeakTable<RenderTexture, Target> targets = [];
     private readonly List<Target> targetList = [];
+
+    /// <summary>A shader's light and fog settings, which every camera sets once.</summary>
+    private sealed class Lighting(RlShader shader)
+    {
+        public readonly RlShader Shader = shader;
+        public readonly int LightDirection = GetShaderLocation(shader, "lightDirection");
+        public readonly int LightColor = GetShaderLocation(shader, "lightColor");
+        public readonly int AmbientColor = GetShaderLocation(shader, "ambientColor");
+        public readonly int ViewPosition = GetShaderLocation(shader, "viewPosition");
+        public readonly int FogColor = GetShaderLocation(shader, "fogColor");
+        public readonly int FogRange = GetShaderLocation(shader, "fogRange");
+    }
 
     public WorldRenderer(Engine engine, TextureCache textures, FontAtlas fonts)
     {
         this.engine = engine;
         this.textures = textures;
         this.fonts = fonts;
-        box = GenMeshCube(1, 1, 1);
-        plane = GenMeshPlane(1, 1, 1, 1);
-        sphere = GenMeshSphere(0.5f, 24, 32);
-        cylinder = GenMeshCylinder(0.5f, 1, 32);
-        shader = LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        lightDirectionLoc = GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = GetShaderLocation(shader, "lightColor");
-        ambientColorLoc = GetShaderLocation(shader, "ambientColor");
-        litLoc = GetShaderLocation(shader, "lit");
-        viewPositionLoc = GetShaderLocation(shader, "viewPosition");
-        fogColorLoc = GetShaderLocation(shader, "fogColor");
-        fogRangeLoc = GetShaderLocation(shader, "fogRange");
-        mirroredLoc = GetShaderLocation(shader, "mirrored");
-        screenSizeLoc = GetShaderLocation(shader, "screenSize");
+        batch = new StaticBatch(shapes);
+        lit = new Lighting(LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment));
+        merged = new Lighting(LoadShaderFromMemory(MergedShader.Vertex, MergedShader.Fragment));
+        litLoc = GetShaderLocation(lit.Shader, "lit");
+        mirroredLoc = GetShaderLocation(lit.Shader, "mirrored");
+        screenSizeLoc = GetShaderLocation(lit.Shader, "screenSize");
         material = LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = lit.Shader;
+        mergedMaterial = LoadMaterialDefault();
+        mergedMaterial.Shader = merged.Shader;
         white = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
     }
+
+    /// <summary>Whether static shapes are drawn merged (the default) or one by one, which draws the same picture more slowly.</summary>
+    public bool MergesStatic { get; set; } = true;
 
     /// <summary>The GPU target holding a render texture's picture, when it has been drawn.</summary>
     public RenderTexture2D? TargetOf(RenderTexture rt) => targets.TryGetValue(rt, out var t) ? t.Gpu : null;
 
     private RenderList List => engine.GetSystem<RenderListBuilder>().List;
 
-    /// <summary>Draws every camera of the frame that has a target texture into it, in list order; outside any other drawing.</summary>
-    public void DrawOffscreenCameras()
+    /// <summary>
+    /// Draws every camera of the frame that has a target texture into it, in list order, when it is
+    /// due (or its target is new); outside any other drawing. <paramref name="shownOnCanvas"/> tells
+    /// whether the canvas shows a texture this frame, which then is drawn whole; while the canvas
+    /// covers the world (<paramref name="worldHidden"/>) only those are drawn.
+    /// </summary>
+    public void DrawOffscreenCameras(int screenWidth, int screenHeight, bool worldHidden, Func<RenderTexture, bool> shownOnCanvas)
     {
         var list = List;
+        EnsureBatch(list);
+        var main = list.Cameras.FindLast(c => c.Target is null);
         foreach (var camera in list.Cameras)
         {
-            if (camera.Target is { } rt)
+            if (camera.Target is not { } rt)
             {
-                var target = TargetFor(rt);
-                BeginTextureMode(target);
-                DrawCamera(list, camera, target.Texture.Width, target.Texture.Height);
-                EndTextureMode();
+                continue;
             }
+
+            var target = TargetFor(rt, camera.TargetWidth, camera.TargetHeight, out var fresh);
+            if (!camera.Due && !fresh)
+            {
+                continue;
+            }
+
+            var rect = Frustum.Whole;
+            if (!shownOnCanvas(rt))
+            {
+                if (worldHidden)
+                {
+                    continue;
+                }
+
+                if (MirrorRect(list, rt, main, screenWidth / (float)Math.Max(1, screenHeight)) is not { } seen)
+                {
+                    continue;
+                }
+
+                rect = seen;
+            }
+
+            var w = target.Texture.Width;
+            var h = target.Texture.Height;
+            BeginTextureMode(target);
+            var clipped = rect != Frustum.Whole;
+            if (clipped)
+            {
+                var x0 = Math.Max(0, (int)MathF.Floor((rect.X0 + 1) / 2 * w) - 2);
+                var y0 = Math.Max(0, (int)MathF.Floor((rect.Y0 + 1) / 2 * h) - 2);
+                var x1 = Math.Min(w, (int)MathF.Ceiling((rect.X1 + 1) / 2 * w) + 2);
+                var y1 = Math.Min(h, (int)MathF.Ceiling((rect.Y1 + 1) / 2 * h) + 2);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+            }
+
+            DrawCamera(list, camera, w, h, rect);
+            if (clipped)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+            }
+
+            EndTextureMode();
         }
 
         SweepTargets();
     }
 
-    /// <summary>Draws the main camera into what is being drawn now (the window or the screenshot target).</summary>
+    /// <summary>Draws the main camera into what is being drawn now (the window or an offscreen target).</summary>
     public void DrawMainCamera(int width, int height)
     {
         var list = List;
+        EnsureBatch(list);
         foreach (var camera in list.Cameras)
         {
             if (camera.Target is null)
             {
-                DrawCamera(list, camera, width, height);
+                DrawCamera(list, camera, width, height, Frustum.Whole);
             }
         }
     }
 
-    private void DrawCamera(RenderList list, RenderListCamera camera, int width, int height)
+    /// <summary>Whether the frame has a main camera to draw.</summary>
+    public bool HasMainCamera => List.Cameras.Exists(c => c.Target is null);
+
+    /// <summary>The samples per pixel the frame's main camera asks for.</summary>
+    public int AntiAliasing => List.AntiAliasing;
+
+    private void EnsureBatch(RenderList list)
+    {
+        if (batch.Version != list.StaticVersion)
+        {
+            batch.Rebuild(list.StaticMeshes, list.StaticVersion);
+        }
+    }
+
+    /// <summary>
+    /// The rectangle of a mirror camera's picture that the shapes showing its texture take up on the
+    /// main camera's screen: the screen rectangle they cover, left and right swapped, as the mirror
+    /// view is sampled. Null when none of them is seen; the whole picture when there is no main camera
+    /// or a shape reaches behind it.
+    /// </summary>
+    private (float X0, float Y0, float X1, float Y1)? MirrorRect(RenderList list, RenderTexture rt, RenderListCamera? main, float aspect)
+    {
+        if (main is not { } view)
+        {
+            return Frustum.Whole;
+        }
+
+        var frustum = Frustum.Of(view, aspect, Frustum.Whole);
+        var position = ToRaylib(view.Position);
+        var viewProjection = Matrix4x4.CreateLookAt(position, position + ToRaylib(view.Forward), ToRaylib(view.Up))
+            * Matrix4x4.CreatePerspectiveFieldOfView(view.FieldOfView * MathF.PI / 180f, aspect, view.NearClipPlane, view.FarClipPlane);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var any = false;
+        foreach (var mesh in list.StaticMeshes.Concat(list.Meshes))
+        {
+            if (RenderTexture.OwnerOf(mesh.Texture) != rt)
+            {
+                continue;
+            }
+
+            var (_, _, bounds) = shapes.PlaceWithBounds(mesh);
+            if (!frustum.Sees(bounds.Min, bounds.Max))
+            {
+                continue;
+            }
+
+            any = true;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+                var clip = Vector4.Transform(new Vector4(corner, 1), viewProjection);
+                if (clip.W < view.NearClipPlane)
+                {
+                    return Frustum.Whole;
+                }
+
+                var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+                min = Vector2.Min(min, ndc);
+                max = Vector2.Max(max, ndc);
+            }
+        }
+
+        if (!any)
+        {
+            return null;
+        }
+
+        min = Vector2.Clamp(min, -Vector2.One, Vector2.One);
+        max = Vector2.Clamp(max, -Vector2.One, Vector2.One);
+        return (-max.X, min.Y, -min.X, max.Y);
+    }
+
+    private void DrawCamera(RenderList list, RenderListCamera camera, int width, int height, (float X0, float Y0, float X1, float Y1) rect)
     {
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
         {
@@ -131,16 +257,47 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         var view = ToRaylibCamera(camera);
+        var frustum = Frustum.Of(camera, width / (float)Math.Max(1, height), rect);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         SetLights(list);
         SetFog(camera);
-        SetShaderValue(shader, screenSizeLoc, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        SetShaderValue(lit.Shader, screenSizeLoc, new Vector2(width, height), ShaderUniformDataType.Vec2);
         BeginMode3D(view);
+        if (MergesStatic)
+        {
+            foreach (var part in batch.Parts)
+            {
+                if (!frustum.Sees(part.Min, part.Max))
+                {
+                    continue;
+                }
+
+                if (part.IsMerged)
+                {
+                    DrawMerged(part.Merged, part.Blended);
+                }
+                else if (Draws(camera, part.Single))
+                {
+                    DrawPrimitive(part.Single, frustum);
+                }
+            }
+        }
+        else
+        {
+            foreach (var mesh in list.StaticMeshes)
+            {
+                if (Draws(camera, mesh))
+                {
+                    DrawPrimitive(mesh, frustum);
+                }
+            }
+        }
+
         foreach (var mesh in list.Meshes)
         {
-            if (camera.Target is null || RenderTexture.OwnerOf(mesh.Texture) != camera.Target)
+            if (Draws(camera, mesh))
             {
-                DrawPrimitive(mesh);
+                DrawPrimitive(mesh, frustum);
             }
         }
 
@@ -150,6 +307,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             DrawTextMesh(text, camera, view, width, height);
         }
     }
+
+    /// <summary>A camera draws every shape but those that show its own texture.</summary>
+    private static bool Draws(in RenderListCamera camera, in RenderListMesh mesh) =>
+        camera.Target is null || RenderTexture.OwnerOf(mesh.Texture) != camera.Target;
 
     /// <summary>The raylib camera at the engine camera's place: positions and directions mirrored in z.</summary>
     internal static Camera3D ToRaylibCamera(RenderListCamera camera)
@@ -165,9 +326,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var ambient = new Vector3(list.Ambient.r, list.Ambient.g, list.Ambient.b);
         var direction = list.HasSun && list.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(ToRaylib(list.SunDirection)) : -Vector3.UnitY;
         var color = list.HasSun ? new Vector3(list.SunColor.r, list.SunColor.g, list.SunColor.b) : Vector3.Zero;
-        SetShaderValue(shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
+        foreach (var l in new[] { lit, merged })
+        {
+            SetShaderValue(l.Shader, l.LightDirection, direction, ShaderUniformDataType.Vec3);
+            SetShaderValue(l.Shader, l.LightColor, color, ShaderUniformDataType.Vec3);
+            SetShaderValue(l.Shader, l.AmbientColor, ambient, ShaderUniformDataType.Vec3);
+        }
     }
 
     private void SetFog(RenderListCamera camera)
@@ -176,36 +340,47 @@ internal sealed unsafe class WorldRenderer : IDisposable
             ? new Vector2(camera.FarClipPlane * FogStart, camera.FarClipPlane)
             : Vector2.Zero;
         var c = camera.BackgroundColor;
-        SetShaderValue(shader, viewPositionLoc, ToRaylib(camera.Position), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, fogColorLoc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, fogRangeLoc, fog, ShaderUniformDataType.Vec2);
+        foreach (var l in new[] { lit, merged })
+        {
+            SetShaderValue(l.Shader, l.ViewPosition, ToRaylib(camera.Position), ShaderUniformDataType.Vec3);
+            SetShaderValue(l.Shader, l.FogColor, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+            SetShaderValue(l.Shader, l.FogRange, fog, ShaderUniformDataType.Vec2);
+        }
     }
 
-    private void DrawPrimitive(RenderListMesh mesh)
+    /// <summary>A merged mesh: placed already, coloured and lit by its vertices; blended only when some of it is see-through.</summary>
+    private void DrawMerged(RlMesh mesh, bool blended)
+    {
+        if (!blended)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        DrawMesh(mesh, mergedMaterial, Matrix4x4.Identity);
+        if (!blended)
+        {
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    private void DrawPrimitive(in RenderListMesh mesh, in Frustum frustum)
     {
         if (mesh.Color.a <= 0f)
         {
             return;
         }
 
-        var size = mesh.Size;
-        var (unit, local) = mesh.Kind switch
+        var (unit, model, bounds) = shapes.PlaceWithBounds(mesh);
+        if (!frustum.Sees(bounds.Min, bounds.Max))
         {
-            PrimitiveKind.Plane => (plane, Matrix4x4.CreateScale(size.X, 1, size.Z)),
-            PrimitiveKind.Sphere => (sphere, Matrix4x4.CreateScale(size.X)),
-            PrimitiveKind.Cylinder => (cylinder, CylinderOffset * Matrix4x4.CreateScale(size.X, size.Y, size.X)),
-            _ => (box, Matrix4x4.CreateScale(size)),
-        };
+            return;
+        }
 
-        // Row-vector form: unit mesh → engine local (mirrored) → engine world → raylib world.
-        var model = Mirror * local * mesh.World * Mirror;
         var texture = TextureFor(mesh.Texture) ?? white;
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(mesh.Color);
-        var lit = mesh.Lit ? 1 : 0;
-        SetShaderValue(shader, litLoc, lit, ShaderUniformDataType.Int);
-        var mirrored = RenderTexture.OwnerOf(mesh.Texture) is null ? 0 : 1;
-        SetShaderValue(shader, mirroredLoc, mirrored, ShaderUniformDataType.Int);
+        SetShaderValue(lit.Shader, litLoc, mesh.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(lit.Shader, mirroredLoc, RenderTexture.OwnerOf(mesh.Texture) is null ? 0 : 1, ShaderUniformDataType.Int);
         DrawMesh(unit, material, Matrix4x4.Transpose(model));
     }
 
@@ -289,11 +464,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _ => (1f, 1f),
     };
 
-    private RenderTexture2D TargetFor(RenderTexture rt)
+    /// <summary>The GPU target of <paramref name="rt"/> at the given size; <paramref name="fresh"/> when it was made now.</summary>
+    private RenderTexture2D TargetFor(RenderTexture rt, int width, int height, out bool fresh)
     {
+        fresh = false;
         if (targets.TryGetValue(rt, out var existing))
         {
-            if (existing.Gpu.Texture.Width == rt.Width && existing.Gpu.Texture.Height == rt.Height)
+            if (existing.Gpu.Texture.Width == width && existing.Gpu.Texture.Height == height)
             {
                 return existing.Gpu;
             }
@@ -303,7 +480,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             targets.Remove(rt);
         }
 
-        var target = new Target { Gpu = LoadRenderTexture(rt.Width, rt.Height), Owner = new WeakReference<RenderTexture>(rt) };
+        fresh = true;
+        var target = new Target { Gpu = LoadRenderTexture(width, height), Owner = new WeakReference<RenderTexture>(rt) };
         SetTextureFilter(target.Gpu.Texture, TextureFilter.Bilinear);
         targets.Add(rt, target);
         targetList.Add(target);
@@ -340,9 +518,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The material owns the shader; its diffuse map must not hold one of our textures.
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = white;
         UnloadMaterial(material);
-        UnloadMesh(box);
-        UnloadMesh(plane);
-        UnloadMesh(sphere);
-        UnloadMesh(cylinder);
+        UnloadMaterial(mergedMaterial);
+        batch.Dispose();
+        shapes.Dispose();
     }
 }

@@ -174,6 +174,97 @@ public class CacheConsistencyTests
         Assert.Equal(manifest, File.ReadAllBytes(world.ManifestPath));
     }
 
+    public enum RepairRoad
+    {
+        /// <summary>The recorded commit is the head: no listing changes.</summary>
+        RecordedIsHead,
+
+        /// <summary>A new release whose files are those of the head: only the repair to fetch.</summary>
+        NewRelease,
+
+        /// <summary>A new head whose only change is one that no minor update takes.</summary>
+        NewHead,
+
+        /// <summary>A first install whose archive leaves the file out and whose tag is the head.</summary>
+        LeftOutOfArchive,
+    }
+
+    [Theory]
+    [InlineData(RepairRoad.RecordedIsHead)]
+    [InlineData(RepairRoad.NewRelease)]
+    [InlineData(RepairRoad.NewHead)]
+    [InlineData(RepairRoad.LeftOutOfArchive)]
+    public void A_file_whose_repair_fails_is_fetched_at_the_next_start(RepairRoad road)
+    {
+        // Neither the release nor the minor filters ever take another language's file.
+        const string path = "Localisation/FR.json";
+        using var world = new DeliveryWorld(prepare: s =>
+        {
+            if (road == RepairRoad.LeftOutOfArchive)
+            {
+                s.History.TagMain("v2.0.0");
+                s.ArchiveLeavesOut = [path];
+                s.FailRoute(ServiceRoute.Raw, 503, times: 1);
+            }
+        });
+        if (road == RepairRoad.LeftOutOfArchive)
+        {
+            world.ConfirmDownload();
+            world.RunToCity();
+        }
+        else
+        {
+            world.Install();
+            File.Delete(world.Root + "/" + path);
+            var files = world.MainFiles();
+            if (road == RepairRoad.NewRelease)
+            {
+                world.Service.PublishRelease("v9.0.0", files);
+            }
+            else if (road == RepairRoad.NewHead)
+            {
+                files["aCRDB.txt"] = "changed"u8.ToArray();
+                world.Service.MoveMain(files);
+            }
+
+            world.Service.FailRoute(ServiceRoute.Raw, 503, times: 1);
+            world.Restart();
+            world.RunToCity();
+        }
+
+        // The failed fetch is shown and not recorded; the manifest keeps it as missing, and both
+        // manifest readers still read the file.
+        Assert.Contains(Failed, world.Statuses);
+        Assert.Single(RawRequestsFor(world, path));
+        CacheManifest failed = world.ReadManifest();
+        Assert.DoesNotContain(failed.tree!, t => t.path == path);
+        Assert.Contains("\"missing\":[{\"path\":\"" + path + "\"", File.ReadAllText(world.ManifestPath));
+        CacheManifest header = CacheManifestFile.ReadHeader(world.ManifestPath);
+        Assert.Equal((failed.branch, failed.lastRelease, failed.lastCommitSha), (header.branch, header.lastRelease, header.lastCommitSha));
+
+        // With the service mended the next start fetches it, records it where the listing has it and
+        // records the head.
+        world.Service.ClearRequests();
+        world.Restart();
+        world.RunToCity();
+        Assert.Single(RawRequestsFor(world, path));
+        Assert.DoesNotContain(Failed, world.Statuses);
+        Assert.Equal(world.Service.History.Main.Files[path], File.ReadAllBytes(world.Root + "/" + path));
+        CacheManifest repaired = world.ReadManifest();
+        Assert.Equal(world.Service.History.Main.Listing.Select(e => e.Path), repaired.tree!.Select(t => t.path));
+        Assert.Equal(world.Service.History.Main.Sha, repaired.lastCommitSha);
+        Assert.Equal(world.Service.History.Tags[0].Name, repaired.lastRelease);
+        Assert.DoesNotContain("\"missing\"", File.ReadAllText(world.ManifestPath));
+
+        // Whole again, a start leaves the manifest as it is.
+        byte[] manifest = File.ReadAllBytes(world.ManifestPath);
+        world.Service.ClearRequests();
+        world.Restart();
+        world.RunToCity();
+        Assert.Equal(manifest, File.ReadAllBytes(world.ManifestPath));
+        Assert.Empty(RawRequestsFor(world, path));
+    }
+
     [Fact]
     public void A_truncated_listing_is_a_failed_listing()
     {

@@ -270,10 +270,11 @@ public partial class ZAV_duvoza
     }
 
     /// <summary>
-    /// The entries of the listing that the unpack put on disk: a file when the archive held it with
-    /// the listed size, a folder when the archive held it. The translation file written after the
-    /// unpack is recorded with the sha of what was written. Listed files the archive lacked (paths
-    /// that archives leave out) are queued to be fetched by the minor check that follows.
+    /// The installed listing: the translation file written after the unpack with the sha of what
+    /// was written, every other entry as listed. Listed files the archive did not hold as listed
+    /// (paths that archives leave out) are queued to be fetched by the minor check that follows;
+    /// until they are on disk the manifest keeps them as missing, as it does a folder the archive
+    /// lacked.
     /// </summary>
     List<TreeItem> InstalledEntries(List<TreeItem> listing)
     {
@@ -283,22 +284,14 @@ public partial class ZAV_duvoza
             if (WrittenHere(item) is { } written)
             {
                 result.Add(written);
+                continue;
             }
-            else if (item.type == "blob")
+
+            result.Add(item);
+            if (item.type == "blob" && !(unpacked!.Files.TryGetValue(item.path!, out long size) && size == item.size))
             {
-                if (unpacked!.Files.TryGetValue(item.path!, out long size) && size == item.size)
-                {
-                    result.Add(item);
-                }
-                else
-                {
-                    Debug.Log($"\"{item.path}\" is listed but the archive did not hold it as listed; it is fetched on its own.");
-                    repairs.Add(item);
-                }
-            }
-            else if (unpacked!.Folders.Contains(item.path!))
-            {
-                result.Add(item);
+                Debug.Log($"\"{item.path}\" is listed but the archive did not hold it as listed; it is fetched on its own.");
+                repairs.Add(item);
             }
         }
 

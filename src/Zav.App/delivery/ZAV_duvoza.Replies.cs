@@ -180,7 +180,9 @@ public partial class ZAV_duvoza
     /// Writes the cached manifest as "manifest.zav" in the cache folder, on a worker. Before the
     /// write every entry is checked by a stat: a file is recorded only when it is there with its
     /// recorded size, a folder only when it exists, so the manifest never names what the disk does
-    /// not hold. Sets <see cref="manifestWritten"/>; a failure is logged.
+    /// not hold. The entries left out are kept as missing (see <see cref="MissingEntries"/>), and the
+    /// cached record keeps the whole listing, so this run's minor check and every later start fetch
+    /// them. Sets <see cref="manifestWritten"/>; a failure is logged.
     /// </summary>
     IEnumerator WriteManifest()
     {
@@ -189,8 +191,9 @@ public partial class ZAV_duvoza
         var record = new CacheManifest { branch = manifest.branch, lastRelease = manifest.lastRelease, lastCommitSha = manifest.lastCommitSha, tree = manifest.tree };
         DeliveryWork write = work = DeliveryWork.Run(cancel =>
         {
-            record.tree = OnDisk(record.branch, record.tree, cancel);
-            CacheManifestFile.Write(path, record);
+            var missing = new List<TreeItem>();
+            record.tree = OnDisk(record.branch, record.tree, missing, cancel);
+            MissingEntries.Write(path, record, missing);
         });
         yield return write;
         work = null;
@@ -202,11 +205,11 @@ public partial class ZAV_duvoza
             yield break;
         }
 
-        manifest.tree = record.tree;
         manifestDirty = false;
     }
 
-    static List<TreeItem>? OnDisk(string? root, List<TreeItem>? tree, CancellationToken cancel)
+    /// <summary>The entries of <paramref name="tree"/> on disk as listed; the others go into <paramref name="missing"/>, paths that are not plain relative paths nowhere.</summary>
+    static List<TreeItem>? OnDisk(string? root, List<TreeItem>? tree, List<TreeItem> missing, CancellationToken cancel)
     {
         if (tree == null)
         {
@@ -230,7 +233,8 @@ public partial class ZAV_duvoza
             }
             else
             {
-                Debug.LogWarning($"\"{item.path}\" is not on disk as listed; the manifest does not record it.");
+                Debug.LogWarning($"\"{item.path}\" is not on disk as listed; the manifest keeps it as missing.");
+                missing.Add(item);
             }
         }
 

@@ -190,18 +190,27 @@ public partial class ZAV_duvoza : Component
     }
 
     /// <summary>
-    /// Checks every entry of the recorded listing against the disk, by a stat each, on a worker: a
-    /// file that is missing or of another size is queued to be fetched again; a missing folder is
-    /// created.
+    /// Puts the entries that the manifest keeps as missing back into the cached listing, then checks
+    /// every entry against the disk, by a stat each, on a worker: a file that is missing or of
+    /// another size is queued to be fetched again; a missing folder is created.
     /// </summary>
     IEnumerator FindMissingFiles()
     {
         CacheManifest manifest = Manifest;
         List<TreeItem>? tree = manifest.tree;
         string? root = manifest.branch;
+        string path = ZAV_database.CachePath + "/manifest.zav";
         var missing = new List<TreeItem>();
+        bool keptMissing = false;
         DeliveryWork stat = work = DeliveryWork.Run(cancel =>
         {
+            List<TreeItem> kept = MissingEntries.Read(path);
+            if (kept.Count > 0)
+            {
+                tree = MissingEntries.Merge(tree, kept);
+                keptMissing = true;
+            }
+
             foreach (TreeItem item in tree ?? [])
             {
                 cancel.ThrowIfCancellationRequested();
@@ -227,6 +236,13 @@ public partial class ZAV_duvoza : Component
         });
         yield return stat;
         work = null;
+        if (keptMissing)
+        {
+            // The listing is whole again; the next write records what came and keeps what did not.
+            manifest.tree = tree;
+            manifestDirty = true;
+        }
+
         if (stat.Error != null)
         {
             Debug.LogWarning($"Could not check the cached files: {stat.Error.Message}");

@@ -47,6 +47,9 @@ public sealed partial class CityScene
         BuildLights();
         BuildCamera();
         BuildReflection();
+
+        // Nothing in the city moves once built: it is drawn as a few merged meshes.
+        PrimitiveMesh.MarkStatic(city);
     }
 
     private SceneObject Box(string name, SceneObject parent, Vector3 centre, Vector3 size, Color colour, PrimitiveKind kind = PrimitiveKind.Box) =>

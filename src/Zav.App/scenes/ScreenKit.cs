@@ -127,8 +127,10 @@ internal static class ScreenKit
         var fillArea = Stretch("Fill Area", rect.SceneObject, 12);
         var fill = Stretch("Fill", fillArea.SceneObject);
         Fill(fill, Accent, "UI/slider_fill");
-        var handleArea = Stretch("Handle Slide Area", rect.SceneObject, 12);
-        var handle = Rect("Handle", handleArea.SceneObject, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        // The handle's centre slides half a handle in from the track's ends, so the handle never overhangs them.
+        const float handleSize = 40;
+        var handleArea = Stretch("Handle Slide Area", rect.SceneObject, 12 + (handleSize / 2), 12);
+        var handle = Rect("Handle", handleArea.SceneObject, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(handleSize, handleSize), Centre);
         Fill(handle, Ink, catches: true);
         var slider = rect.SceneObject.AddComponent<Slider>();
         slider.fillRect = fill;

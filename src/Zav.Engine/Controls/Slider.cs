@@ -90,7 +90,8 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
             return;
         }
 
-        var area = (fillRect ?? handleRect)?.ParentRect ?? rt;
+        // The handle follows the pointer: its slide area maps positions when there is one.
+        var area = (handleRect ?? fillRect)?.ParentRect ?? rt;
         var local = area.InverseTransformPoint(new Vector3(e.canvasPosition, 0));
         var r = area.rect;
         if (r.width <= 0)

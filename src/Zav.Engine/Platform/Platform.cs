@@ -61,6 +61,9 @@ public sealed class Platform
     /// <summary>The rendering quality level (0-5) that the host applies.</summary>
     public int QualityLevel { get; set; } = 2;
 
+    /// <summary>What the host draws with at <see cref="QualityLevel"/>.</summary>
+    public QualityProfile Quality => QualityProfile.Of(QualityLevel);
+
     /// <summary>The frame rate the host aims for; -1 leaves it to the host.</summary>
     public int TargetFrameRate { get; set; } = -1;
 

@@ -11,6 +11,9 @@ public sealed class LiveList<T> where T : Component
 
     public int Count => items.Count;
 
+    /// <summary>Grows by one whenever an item joins or leaves, so a reader can tell that the list changed.</summary>
+    public int Version { get; private set; }
+
     public IReadOnlyList<T> Items => items;
 
     internal void Add(T item)
@@ -18,6 +21,7 @@ public sealed class LiveList<T> where T : Component
         if (members.Add(item))
         {
             items.Add(item);
+            Version++;
         }
     }
 
@@ -26,6 +30,7 @@ public sealed class LiveList<T> where T : Component
         if (members.Remove(item))
         {
             items.Remove(item);
+            Version++;
         }
     }
 

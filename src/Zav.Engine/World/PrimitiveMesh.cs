@@ -24,6 +24,22 @@ public class PrimitiveMesh : Component
     public bool Lit { get; set; } = true;
 
     /// <summary>
+    /// The shape never moves, turns, resizes or changes its look once its scene is built, so the
+    /// window host may merge it with the other static shapes into a few large meshes. Only whether
+    /// it is live (its object active, the component enabled) may still change.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>Marks every primitive under <paramref name="root"/> (itself included, active or not) as <see cref="IsStatic"/>.</summary>
+    public static void MarkStatic(SceneObject root)
+    {
+        foreach (var mesh in root.GetComponentsInChildren<PrimitiveMesh>(includeInactive: true))
+        {
+            mesh.IsStatic = true;
+        }
+    }
+
+    /// <summary>
     /// Makes an object carrying a primitive of <paramref name="kind"/> and, when
     /// <paramref name="withCollider"/>, the matching collider (a box collider for boxes and planes,
     /// a sphere collider for spheres, a box around a cylinder).

@@ -8,7 +8,12 @@ namespace Zav.Engine;
 /// <list type="bullet">
 /// <item><see cref="Cameras"/> in drawing order: every live camera with a target texture (by
 /// depth, then going-live order), then the main camera, which draws to the screen. Every camera
-/// draws the same <see cref="Meshes"/> and <see cref="Texts"/>.</item>
+/// draws the same <see cref="StaticMeshes"/>, then <see cref="Meshes"/>, then <see cref="Texts"/>.</item>
+/// <item><see cref="StaticMeshes"/>: the live primitives marked static, in going-live order; the
+/// same list from frame to frame until one joins or leaves, when <see cref="StaticVersion"/> changes.
+/// <see cref="Meshes"/> holds the others.</item>
+/// <item><see cref="AntiAliasing"/>: the samples per pixel the main camera draws with (0 for none),
+/// from the platform's quality level.</item>
 /// <item>Only live components of active objects appear.</item>
 /// <item><see cref="Ambient"/>: the sum of the ambient lights (a dim grey when there is none);
 /// <see cref="SunDirection"/> and <see cref="SunColor"/>: the first directional light, colour
@@ -23,6 +28,12 @@ public sealed class RenderList
     public List<RenderListCamera> Cameras { get; } = [];
 
     public List<RenderListMesh> Meshes { get; } = [];
+
+    public IReadOnlyList<RenderListMesh> StaticMeshes { get; internal set; } = [];
+
+    public int StaticVersion { get; internal set; } = -1;
+
+    public int AntiAliasing { get; internal set; }
 
     public List<RenderListText> Texts { get; } = [];
 

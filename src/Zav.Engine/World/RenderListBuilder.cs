@@ -10,6 +10,9 @@ namespace Zav.Engine;
 public sealed class RenderListBuilder : IEngineSystem
 {
     private Engine? engine;
+    private readonly Dictionary<Camera, int> lastDrawn = [];
+    private readonly HashSet<RenderTexture> shownOnShapes = [];
+    private int staticSource = -1;
 
     public RenderList List { get; } = new();
 
@@ -31,6 +34,29 @@ public sealed class RenderListBuilder : IEngineSystem
 
         list.Frame = engine.Clock.FrameCount;
         var world = engine.GetSystem<WorldSystem>();
+        var quality = engine.Platform.Quality;
+        list.AntiAliasing = quality.AntiAliasing;
+        if (world.Meshes.Version != staticSource)
+        {
+            staticSource = world.Meshes.Version;
+            list.StaticMeshes = [.. world.Meshes.Items.Where(m => m.IsStatic).Select(Describe)];
+            list.StaticVersion++;
+        }
+
+        shownOnShapes.Clear();
+        foreach (var mesh in world.Meshes.Items)
+        {
+            if (!mesh.IsStatic)
+            {
+                list.Meshes.Add(Describe(mesh));
+            }
+
+            if (RenderTexture.OwnerOf(mesh.Texture) is { } shown)
+            {
+                shownOnShapes.Add(shown);
+            }
+        }
+
         var targeted = new List<Camera>();
         foreach (var camera in world.Cameras.Items)
         {
@@ -43,17 +69,12 @@ public sealed class RenderListBuilder : IEngineSystem
         // Stable by depth: equal depths keep going-live order.
         foreach (var camera in targeted.OrderBy(c => c.Depth))
         {
-            list.Cameras.Add(Describe(camera, camera.TargetTexture));
+            list.Cameras.Add(DescribeOffscreen(camera, camera.TargetTexture!, quality));
         }
 
         if (world.MainCamera is { IsLive: true, TargetTexture: null } main)
         {
-            list.Cameras.Add(Describe(main, null));
-        }
-
-        foreach (var mesh in world.Meshes.Items)
-        {
-            list.Meshes.Add(new RenderListMesh(mesh, mesh.Kind, mesh.Size, mesh.Transform.LocalToWorldMatrix, mesh.Color, mesh.Texture, mesh.Lit));
+            list.Cameras.Add(Describe(main, null, main.PixelWidth, main.PixelHeight, true));
         }
 
         foreach (var text in world.Texts.Items)
@@ -88,10 +109,36 @@ public sealed class RenderListBuilder : IEngineSystem
         }
     }
 
-    private static RenderListCamera Describe(Camera camera, RenderTexture? target)
+    private static RenderListMesh Describe(PrimitiveMesh mesh) =>
+        new(mesh, mesh.Kind, mesh.Size, mesh.Transform.LocalToWorldMatrix, mesh.Color, mesh.Texture, mesh.Lit);
+
+    /// <summary>
+    /// A texture camera at the quality level's scale and rate: due on its first frame and then every
+    /// interval-th frame. A texture shown on a shape is seen through the screen (a mirror), so its
+    /// picture takes the screen's shape at the texture's height; any other keeps the texture's shape.
+    /// </summary>
+    private RenderListCamera DescribeOffscreen(Camera camera, RenderTexture target, QualityProfile quality)
+    {
+        var frame = List.Frame;
+        var due = !lastDrawn.TryGetValue(camera, out var last) || frame - last >= Math.Max(1, quality.OffscreenInterval) || frame < last;
+        if (due)
+        {
+            lastDrawn[camera] = frame;
+        }
+
+        var height = target.Height * quality.OffscreenScale;
+        var width = shownOnShapes.Contains(target)
+            ? height * Math.Max(1, engine!.Input.ScreenWidth) / Math.Max(1, engine.Input.ScreenHeight)
+            : target.Width * quality.OffscreenScale;
+        return Describe(camera, target, Side(width), Side(height), due);
+    }
+
+    private static int Side(float pixels) => Math.Clamp((int)MathF.Round(pixels), 1, Texture.MaxSide);
+
+    private static RenderListCamera Describe(Camera camera, RenderTexture? target, int width, int height, bool due)
     {
         var t = camera.Transform;
         return new RenderListCamera(camera, target, t.Position, t.Forward, t.Up, camera.FieldOfView,
-            camera.NearClipPlane, camera.FarClipPlane, camera.ClearFlags, camera.BackgroundColor);
+            camera.NearClipPlane, camera.FarClipPlane, camera.ClearFlags, camera.BackgroundColor, width, height, due);
     }
 }

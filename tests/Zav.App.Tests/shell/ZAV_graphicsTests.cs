@@ -86,4 +86,57 @@ public sealed class ZAV_graphicsTests : IDisposable
         G.SwitchGraphics(4);
         Assert.Equal("4", G.QualityTag.text);
     }
+
+    /// <summary>
+    /// What each level draws, read from the city's render list over eight frames: anti-aliasing
+    /// samples, the water reflection's picture height and how many of the frames redraw it, and
+    /// whether the clouds and the extra lights are among the shapes drawn. The lowest level is the
+    /// cheapest on every count.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 144, 2, false, false)]
+    [InlineData(1, 0, 288, 4, false, false)]
+    [InlineData(2, 0, 288, 8, true, false)]
+    [InlineData(3, 2, 432, 8, true, true)]
+    [InlineData(4, 4, 576, 8, true, true)]
+    [InlineData(5, 8, 576, 8, true, true)]
+    public void Each_quality_level_sets_the_anti_aliasing_the_reflection_size_and_rate_the_clouds_and_lights(
+        int quality, int samples, int reflectionHeight, int redrawsIn8, bool clouds, bool lights)
+    {
+        var list = city.Host.Engine.GetSystem<RenderListBuilder>().List;
+        city.RunUntilInteractive();
+        G.QualitySet.value = quality;
+        var redraws = 0;
+        RenderListCamera reflection = default;
+        for (var i = 0; i < 8; i++)
+        {
+            city.Host.RunFrame();
+            reflection = list.Cameras.Single(c => c.Target is not null);
+            redraws += reflection.Due ? 1 : 0;
+        }
+
+        Assert.Equal((quality, samples, reflectionHeight, redrawsIn8), (Application.QualityLevel, list.AntiAliasing, reflection.TargetHeight, redraws));
+
+        // The river shows the reflection through the screen, so its picture has the screen's shape.
+        Assert.Equal(reflectionHeight * 16 / 9, reflection.TargetWidth);
+        var drawn = list.StaticMeshes.Select(m => m.Source.SceneObject).ToList();
+        Assert.Equal((clouds, lights), (drawn.Any(o => Under(o, G.CLOUDS)), drawn.Any(o => Under(o, G.LIGHTS))));
+        var levels = QualityProfile.Levels;
+        Assert.All(levels.Skip(1).Zip(levels), p => Assert.True(
+            p.First.AntiAliasing >= p.Second.AntiAliasing && p.First.OffscreenScale >= p.Second.OffscreenScale && p.First.OffscreenInterval <= p.Second.OffscreenInterval,
+            $"{p.First} costs less than the level below it, {p.Second}"));
+    }
+
+    private static bool Under(SceneObject? o, SceneObject root)
+    {
+        for (; o is not null; o = o.Parent)
+        {
+            if (o == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -261,4 +261,25 @@ public sealed class ZAV_managerSettingsTests : IDisposable
     }
 
     private static string ToggleText(SceneObject toggle) => toggle.GetComponentInChildren<Text>(true)!.text;
+
+    [Fact]
+    public void Every_slider_handle_stays_on_its_track_at_both_ends()
+    {
+        OpenSettings();
+        var sliders = ScreenLayout.CityCanvas.SceneObject.GetComponentsInChildren<Slider>(includeInactive: true)
+            .Where(s => s.handleRect is not null && s.SceneObject.Find("Background") is not null).ToList();
+        Assert.Contains(M.UI_setset.Audio_Volume_Effects, sliders);
+        foreach (var slider in sliders)
+        {
+            var track = ((RectTransform)slider.SceneObject.Find("Background")!.Transform).WorldRect;
+            foreach (var value in new[] { slider.minValue, slider.maxValue })
+            {
+                slider.SetValueWithoutNotify(value);
+                ((RectTransform)slider.Transform).ForceLayout();
+                var handle = slider.handleRect!.WorldRect;
+                Assert.True(handle.xMin >= track.xMin - 0.5f && handle.xMax <= track.xMax + 0.5f,
+                    $"{slider.SceneObject.Name} at {value}: handle {handle.xMin}..{handle.xMax} off its track {track.xMin}..{track.xMax}");
+            }
+        }
+    }
 }

@@ -41,4 +41,52 @@ public class RenderListTests : EngineFixture
         Host.RunFrame();
         Assert.Equal(["reflection"], list.Cameras.Select(c => c.Camera.Name));
     }
+
+    [Fact]
+    public void Static_shapes_are_listed_apart_until_one_comes_or_goes_and_texture_cameras_follow_the_quality_level()
+    {
+        var mirror = new RenderTexture(200, 100, "mirror");
+        var screenless = new RenderTexture(200, 100, "screenless");
+        SceneObject? b = null;
+        Load(_ =>
+        {
+            var town = new SceneObject("town");
+            PrimitiveMesh.CreateObject(PrimitiveKind.Box, "a", town, Vector3.One, Color.red);
+            b = PrimitiveMesh.CreateObject(PrimitiveKind.Box, "b", town, Vector3.One, Color.red).SceneObject;
+            PrimitiveMesh.CreateObject(PrimitiveKind.Plane, "water", town, Vector3.One, Color.white).Texture = mirror.Texture;
+            PrimitiveMesh.MarkStatic(town);
+            PrimitiveMesh.CreateObject(PrimitiveKind.Box, "car", null, Vector3.One, Color.blue);
+            new SceneObject("main") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            new SceneObject("reflection").AddComponent<Camera>().TargetTexture = mirror;
+            new SceneObject("minimap").AddComponent<Camera>().TargetTexture = screenless;
+        });
+        var list = Host.Engine.GetSystem<RenderListBuilder>().List;
+        Host.Engine.Platform.QualityLevel = 0;
+        Host.RunFrame();
+        var first = (list.StaticMeshes, list.StaticVersion);
+        Assert.Equal(["a", "b", "water"], list.StaticMeshes.Select(m => m.Source.Name));
+        Assert.Equal(["car"], list.Meshes.Select(m => m.Source.Name));
+
+        var due = 0;
+        for (var i = 0; i < 7; i++)
+        {
+            Host.RunFrame();
+            due += list.Cameras[0].Due ? 1 : 0;
+        }
+
+        Assert.Equal(first, (list.StaticMeshes, list.StaticVersion));
+        Assert.Equal(1, due);
+
+        // Level 0 draws texture cameras at a quarter size; one shown on a shape takes the screen's shape.
+        Assert.Equal((44, 25), (list.Cameras[0].TargetWidth, list.Cameras[0].TargetHeight));
+        Assert.Equal((50, 25), (list.Cameras[1].TargetWidth, list.Cameras[1].TargetHeight));
+        Assert.Equal((1920, 1080, 0), (list.Cameras[2].TargetWidth, list.Cameras[2].TargetHeight, list.AntiAliasing));
+
+        b!.SetActive(false);
+        Host.Engine.Platform.QualityLevel = 4;
+        Host.RunFrame();
+        Assert.NotEqual(first.StaticVersion, list.StaticVersion);
+        Assert.Equal(["a", "water"], list.StaticMeshes.Select(m => m.Source.Name));
+        Assert.Equal((200, 100, 4), (list.Cameras[1].TargetWidth, list.Cameras[1].TargetHeight, list.AntiAliasing));
+    }
 }

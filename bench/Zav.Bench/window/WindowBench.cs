@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zav.App;
+using Zav.ContentKit;
+using Zav.Engine;
+using Zav.Engine.Raylib;
+
+namespace Zav.Bench;
+
+/// <summary>
+/// The window suite: the city, the showroom and the world-record board in one real window on the
+/// installed sample, each measured in paired turns against a blank frame of the same window (the
+/// scene drawn, then every camera and the canvas left out), so the figures are ratios that hold on
+/// software GL as on a graphics card. Then the idle cost: the share of a core the city and the blank
+/// window take at the default frame-rate cap. Run it with a display (scripts/with-display.sh).
+/// <para>Options: <c>--size WxH</c> (1280x720), <c>--turn SECONDS</c> (2), <c>--turns N</c> (3),
+/// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene).</para>
+/// Goals: the city at 0.6 of the blank rate or better, the showroom and the board at 0.8; the blank
+/// window at the cap under a tenth of a core.
+/// </summary>
+internal static class WindowBench
+{
+    public static int Run(string[] args)
+    {
+        var options = Options.Parse(args);
+        if (!RaylibHost.HasDisplay)
+        {
+            Console.Error.WriteLine("window: no display (run it under scripts/with-display.sh)");
+            return 1;
+        }
+
+        Zav.Engine.Debug.Current.EchoToConsole = false;
+        var data = Path.Combine(Path.GetTempPath(), "zav-bench-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Installer.Install(data, new RepositoryHistory(SampleCache.Get()), "https://api.github.com");
+            using var host = new RaylibHost(new EngineOptions { DataFolder = data, SystemLanguage = "English", RandomSeed = 5 },
+                new RaylibHostOptions { Width = options.Width, Height = options.Height });
+            CityScene.Register(host.Engine);
+            host.LoadScene(CityScene.BuildIndex);
+            foreach (var t in ZAV_tutorial.mgr!._data.tutorials)
+            {
+                Prefs.SetInt(t._name, 1);
+            }
+
+            RunFor(host, 6);
+            if (options.Quality is { } q)
+            {
+                ZAV_graphics.mgr!.QualitySet.value = q;
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns}"));
+            var m = ZAV_manager.mgr!;
+            Measure(host, "city", options);
+            Idle(host, "city");
+
+            m.CheckMapPinClick(0);
+            RunFor(host, 2.5);
+            Measure(host, "showroom", options);
+            m.StartDynamicFunction("as-city");
+            RunFor(host, 2.5);
+
+            m.CheckMapPinClick(2);
+            RunFor(host, 2.5);
+            Measure(host, "board", options);
+            m.StartDynamicFunction("wr-city");
+            RunFor(host, 2.5);
+            return 0;
+        }
+        finally
+        {
+            AssetArchive.UnloadAll(false);
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Prints the scene's rate against the blank rate over paired turns, and shoots it when asked.</summary>
+    private static void Measure(RaylibHost host, string scene, Options options)
+    {
+        if (options.Shots is { } folder)
+        {
+            var cap = host.Engine.Platform.TargetFrameRate;
+            host.Engine.Platform.TargetFrameRate = 240;
+            host.RunUntilScreenshot(Path.Combine(folder, scene + ".png"), frames: 2);
+            host.Engine.Platform.TargetFrameRate = cap;
+        }
+
+        double drawnFrames = 0, drawnTime = 0, drawnCpu = 0, blankFrames = 0, blankTime = 0, blankCpu = 0;
+        for (var i = 0; i < options.Turns; i++)
+        {
+            var (f, t, c) = Turn(host, true, options.Turn);
+            drawnFrames += f;
+            drawnTime += t;
+            drawnCpu += c;
+            (f, t, c) = Turn(host, false, options.Turn);
+            blankFrames += f;
+            blankTime += t;
+            blankCpu += c;
+        }
+
+        var fps = drawnFrames / drawnTime;
+        var blank = blankFrames / blankTime;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window scene={scene} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00}"));
+    }
+
+    /// <summary>
+    /// Frames run, seconds taken and the main thread's processor seconds in one turn of about
+    /// <paramref name="seconds"/>, after a few frames to settle. The thread's time does not grow
+    /// while other processes hold the machine; with the software rasteriser on the main thread
+    /// (LP_NUM_THREADS=0) it is the frame's whole cost.
+    /// </summary>
+    private static (int Frames, double Seconds, double Cpu) Turn(RaylibHost host, bool drawn, double seconds)
+    {
+        host.DrawsScene = drawn;
+        host.RunFrames(3);
+        var watch = Stopwatch.StartNew();
+        var cpu = ThreadCpu.Seconds();
+        var frames = 0;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            frames += host.RunFrames(1);
+        }
+
+        cpu = ThreadCpu.Seconds() - cpu;
+        host.DrawsScene = true;
+        return (frames, watch.Elapsed.TotalSeconds, cpu);
+    }
+
+    /// <summary>Prints the share of a core the process takes at the app's own frame-rate cap, drawn and blank.</summary>
+    private static void Idle(RaylibHost host, string scene)
+    {
+        var cap = Application.TargetFrameRate;
+        var drawn = Cores(host, true);
+        var blank = Cores(host, false);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"idle scene={scene} cap={cap} cores={drawn.Cores:0.00} fps={drawn.Fps:0.0} blank_cores={blank.Cores:0.00} blank_fps={blank.Fps:0.0}"));
+    }
+
+    private static (double Cores, double Fps) Cores(RaylibHost host, bool drawn)
+    {
+        // The window's own loop paces the frames; the screenshot only ends it after three seconds.
+        host.DrawsScene = drawn;
+        var process = Process.GetCurrentProcess();
+        var watch = Stopwatch.StartNew();
+        var cpu = process.TotalProcessorTime;
+        var screenshot = Path.Combine(Path.GetTempPath(), "zav-bench-idle-" + Environment.ProcessId + ".png");
+        var frames = host.Engine.Clock.FrameCount;
+        host.RunUntilScreenshot(screenshot, atSeconds: host.Engine.Clock.Time + 3);
+        process.Refresh();
+        var used = (process.TotalProcessorTime - cpu).TotalSeconds;
+        var seconds = watch.Elapsed.TotalSeconds;
+        frames = host.Engine.Clock.FrameCount - frames;
+        File.Delete(screenshot);
+        host.DrawsScene = true;
+        return (used / seconds, frames / seconds);
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of the engine clock, which a slow frame slows down.</summary>
+    private static void RunFor(RaylibHost host, double seconds)
+    {
+        var until = host.Engine.Clock.Time + seconds;
+        while (host.Engine.Clock.Time < until && host.RunFrames(1) == 1)
+        {
+        }
+    }
+
+    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots)
+    {
+        public static Options Parse(string[] args)
+        {
+            var o = new Options(1280, 720, 2, 3, null, null);
+            for (var i = 0; i + 1 < args.Length; i += 2)
+            {
+                var v = args[i + 1];
+                o = args[i] switch
+                {
+                    "--size" when v.Split('x') is [var w, var h] => o with { Width = int.Parse(w, CultureInfo.InvariantCulture), Height = int.Parse(h, CultureInfo.InvariantCulture) },
+                    "--turn" => o with { Turn = double.Parse(v, CultureInfo.InvariantCulture) },
+                    "--turns" => o with { Turns = int.Parse(v, CultureInfo.InvariantCulture) },
+                    "--quality" => o with { Quality = int.Parse(v, CultureInfo.InvariantCulture) },
+                    "--shots" => o with { Shots = Path.GetFullPath(v) },
+                    _ => throw new ArgumentException($"window: unknown option '{args[i]}'"),
+                };
+            }
+
+            return o;
+        }
+    }
+}

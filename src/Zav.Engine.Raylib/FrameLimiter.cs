@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace Zav.Engine.Raylib;
+
+/// <summary>
+/// Holds the window to a frame rate by absolute deadlines: after a frame it sleeps until about a
+/// millisecond before the next deadline, then spins only that last stretch, so an idle window
+/// costs next to nothing between frames. Deadlines advance by the period from the previous one,
+/// so a late frame is made up by the next; a frame later than a whole period starts the schedule
+/// afresh instead of racing to catch up.
+/// </summary>
+internal sealed class FrameLimiter
+{
+    /// <summary>How long before the deadline sleeping gives way to spinning.</summary>
+    private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
+
+    private long deadline = Stopwatch.GetTimestamp();
+
+    /// <summary>Waits for the next frame's deadline at <paramref name="fps"/> frames per second; 0 or less waits not at all.</summary>
+    public void Wait(int fps)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (fps <= 0)
+        {
+            deadline = now;
+            return;
+        }
+
+        var period = Stopwatch.Frequency / fps;
+        deadline += period;
+        if (deadline < now - period || deadline > now + period)
+        {
+            // Far behind (a stall) or a rate changed to a slower one: start from now.
+            deadline = now + period;
+        }
+
+        var sleep = deadline - now - SpinTicks;
+        if (sleep > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(sleep / (double)Stopwatch.Frequency));
+        }
+
+        while (Stopwatch.GetTimestamp() < deadline)
+        {
+            Thread.SpinWait(20);
+        }
+    }
+}
