@@ -18,7 +18,7 @@ public sealed class JsonAccessorGenerator : IIncrementalGenerator
     public void Initialize(IncrementalGeneratorInitializationContext context) =>
         context.RegisterSourceOutput(context.CompilationProvider, static (output, compilation) =>
         {
-            var records = new List<(string Type, bool IsStruct, bool CanCreate, List<(string Name, string Type)> Members)>();
+            var records = new List<(string Type, bool IsStruct, bool CanCreate, List<(string Name, string Type, ITypeSymbol Symbol)> Members)>();
             foreach (INamedTypeSymbol type in AllTypes(compilation.Assembly.GlobalNamespace))
             {
                 if (Describe(type, compilation) is { } record)
@@ -49,7 +49,7 @@ public sealed class JsonAccessorGenerator : IIncrementalGenerator
                 code.Append("            global::Zav.Engine.JsonAccessors.Register<").Append(t).Append(">(").Append(create).AppendLine(",");
                 code.Append("                new global::Zav.Engine.JsonAccessor<").Append(t).Append(">[]").AppendLine();
                 code.AppendLine("                {");
-                foreach (var (name, memberType) in members)
+                foreach (var (name, memberType, _) in members)
                 {
                     code.Append("                    global::Zav.Engine.JsonAccessors.Member<").Append(t).Append(", ").Append(memberType).Append(">(\"")
                         .Append(name).Append("\", static (ref ").Append(t).Append(" r) => r.@").Append(name)
@@ -60,6 +60,7 @@ public sealed class JsonAccessorGenerator : IIncrementalGenerator
             }
 
             code.AppendLine("        }");
+            AppendInstantiations(code, records, compilation);
             code.AppendLine("    }");
             code.AppendLine("}");
             output.AddSource("JsonAccessorRegistrations.g.cs", code.ToString());
@@ -98,7 +99,116 @@ public sealed class JsonAccessorGenerator : IIncrementalGenerator
         }
     }
 
-    private static (string, bool, bool, List<(string, string)>)? Describe(INamedTypeSymbol type, Compilation compilation)
+    /// <summary>
+    /// A method that is never run but names the JSON reader's generic types over the value types of
+    /// each record, so ahead-of-time compilation covers them (see the engine's JsonInstantiations).
+    /// </summary>
+    private static void AppendInstantiations(
+        StringBuilder code,
+        List<(string Type, bool IsStruct, bool CanCreate, List<(string Name, string Type, ITypeSymbol Symbol)> Members)> records,
+        Compilation compilation)
+    {
+        INamedTypeSymbol? helper = compilation.GetTypeByMetadataName("Zav.Engine.JsonInstantiations");
+        if (helper == null || !compilation.IsSymbolAccessibleWithin(helper, compilation.Assembly))
+        {
+            return;
+        }
+
+        var lines = new HashSet<string>();
+        var ordered = new List<string>();
+        void Add(string call)
+        {
+            if (lines.Add(call))
+            {
+                ordered.Add(call);
+            }
+        }
+
+        foreach (var (t, isStruct, _, members) in records)
+        {
+            // A struct record may also be read as a whole document of them.
+            if (isStruct)
+            {
+                Add("Array<" + t + ">()");
+                Add("List<" + t + ">()");
+                Add("Map<" + t + ">()");
+            }
+
+            foreach (var (_, memberType, symbol) in members)
+            {
+                if (isStruct)
+                {
+                    Add(symbol.IsValueType ? "StructMember<" + t + ", " + memberType + ">()" : "StructMember<" + t + ">()");
+                }
+                else if (symbol.IsValueType)
+                {
+                    Add("ClassMember<" + memberType + ">()");
+                }
+
+                AddValueShapes(symbol, Add);
+            }
+        }
+
+        code.AppendLine();
+        code.AppendLine("        private static object[][] Instantiations() => new object[][]");
+        code.AppendLine("        {");
+        foreach (string call in ordered)
+        {
+            code.Append("            global::Zav.Engine.JsonInstantiations.").Append(call).AppendLine(",");
+        }
+
+        code.AppendLine("        };");
+    }
+
+    private static readonly string[] ListTypes =
+    {
+        "System.Collections.Generic.List<T>", "System.Collections.Generic.IList<T>", "System.Collections.Generic.IReadOnlyList<T>",
+        "System.Collections.Generic.IEnumerable<T>", "System.Collections.Generic.ICollection<T>", "System.Collections.Generic.IReadOnlyCollection<T>",
+    };
+
+    private static readonly string[] MapTypes =
+    {
+        "System.Collections.Generic.OrderedDictionary<TKey, TValue>", "System.Collections.Generic.Dictionary<TKey, TValue>",
+        "System.Collections.Generic.IDictionary<TKey, TValue>", "System.Collections.Generic.IReadOnlyDictionary<TKey, TValue>",
+    };
+
+    /// <summary>The reader's shapes over value types that a value of <paramref name="type"/> is read through.</summary>
+    private static void AddValueShapes(ITypeSymbol type, System.Action<string> add)
+    {
+        string Name(ITypeSymbol t) => t.WithNullableAnnotation(NullableAnnotation.None).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+        ITypeSymbol? element = null;
+        string? kind = null;
+        if (type is IArrayTypeSymbol { Rank: 1 } array)
+        {
+            (element, kind) = (array.ElementType, "Array");
+        }
+        else if (type is INamedTypeSymbol { IsGenericType: true } named)
+        {
+            string definition = named.OriginalDefinition.ToDisplayString();
+            if (named.TypeArguments.Length == 2 && named.TypeArguments[0].SpecialType == SpecialType.System_String && MapTypes.Contains(definition))
+            {
+                (element, kind) = (named.TypeArguments[1], "Map");
+            }
+            else if (named.TypeArguments.Length == 1 && ListTypes.Contains(definition))
+            {
+                (element, kind) = (named.TypeArguments[0], "List");
+            }
+        }
+
+        if (element == null)
+        {
+            return;
+        }
+
+        if (element.IsValueType)
+        {
+            add(kind + "<" + Name(element) + ">()");
+        }
+
+        AddValueShapes(element, add);
+    }
+
+    private static (string, bool, bool, List<(string, string, ITypeSymbol)>)? Describe(INamedTypeSymbol type, Compilation compilation)
     {
         if (type.TypeKind is not (TypeKind.Class or TypeKind.Struct) || type.IsAbstract || type.IsStatic || type.IsRefLikeType
             || type.IsImplicitlyDeclared || type.IsFileLocal || !compilation.IsSymbolAccessibleWithin(type, compilation.Assembly) || IsGenericAnywhere(type)
@@ -116,7 +226,7 @@ public sealed class JsonAccessorGenerator : IIncrementalGenerator
             }
         }
 
-        var members = new List<(string, string)>();
+        var members = new List<(string, string, ITypeSymbol)>();
         bool required = false;
         var names = new HashSet<string>();
         var chain = new List<INamedTypeSymbol>();
@@ -148,7 +258,7 @@ public sealed class JsonAccessorGenerator : IIncrementalGenerator
                     return null;
                 }
 
-                members.Add((member.Name, memberType.WithNullableAnnotation(NullableAnnotation.None).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)));
+                members.Add((member.Name, memberType.WithNullableAnnotation(NullableAnnotation.None).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), memberType));
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.ComponentModel;
+using System.Numerics;
 
 namespace Zav.Engine;
 
@@ -28,10 +29,9 @@ public abstract class JsonAccessor<T>(string name)
 [EditorBrowsable(EditorBrowsableState.Never)]
 public static class JsonAccessors
 {
-    private static readonly ConcurrentDictionary<Type, object> Registered = new();
+    private static readonly ConcurrentDictionary<Type, object> Registered = new() { [typeof(Vector3)] = Vector3Record() };
 
-    public static void Register<T>(Func<T>? create, JsonAccessor<T>[] members) =>
-        Registered[typeof(T)] = new Record<T>(create, members.ToDictionary(m => m.Name, StringComparer.Ordinal), static () => new JsonRecordShape<T>());
+    public static void Register<T>(Func<T>? create, JsonAccessor<T>[] members) => Registered[typeof(T)] = MakeRecord(create, members);
 
     public static JsonAccessor<T> Member<T, TValue>(string name, JsonGetter<T, TValue> get, JsonSetter<T, TValue> set) =>
         new Typed<T, TValue>(name, get, set);
@@ -52,6 +52,17 @@ public static class JsonAccessors
     /// </summary>
     internal static JsonShape? Shape(Type type) => Registered.TryGetValue(type, out var r) ? ((IRecord)r).MakeShape() : null;
 
+    private static Record<T> MakeRecord<T>(Func<T>? create, JsonAccessor<T>[] members) =>
+        new(create, members.ToDictionary(m => m.Name, StringComparer.Ordinal), static () => new JsonRecordShape<T>());
+
+    /// <summary>A vector reads as a record of its public fields, like any other struct.</summary>
+    private static Record<Vector3> Vector3Record() =>
+        MakeRecord<Vector3>(static () => default, [
+            Member<Vector3, float>(nameof(Vector3.X), static (ref Vector3 v) => v.X, static (ref Vector3 v, float x) => v.X = x),
+            Member<Vector3, float>(nameof(Vector3.Y), static (ref Vector3 v) => v.Y, static (ref Vector3 v, float y) => v.Y = y),
+            Member<Vector3, float>(nameof(Vector3.Z), static (ref Vector3 v) => v.Z, static (ref Vector3 v, float z) => v.Z = z),
+        ]);
+
     private interface IRecord
     {
         JsonShape MakeShape();
@@ -62,7 +73,7 @@ public static class JsonAccessors
         public JsonShape MakeShape() => Make();
     }
 
-    private sealed class Typed<T, TValue>(string name, JsonGetter<T, TValue> get, JsonSetter<T, TValue> set) : JsonAccessor<T>(name)
+    internal sealed class Typed<T, TValue>(string name, JsonGetter<T, TValue> get, JsonSetter<T, TValue> set) : JsonAccessor<T>(name)
     {
         public JsonGetter<T, TValue> Get { get; } = get;
 

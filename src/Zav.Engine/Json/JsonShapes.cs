@@ -117,10 +117,10 @@ internal static class JsonShapes
         return method.Invoke(null, null)!;
     }
 
-    private static Func<int, IDictionary<string, TValue>> CreateOrderedMap<TValue>() =>
+    internal static Func<int, IDictionary<string, TValue>> CreateOrderedMap<TValue>() =>
         capacity => new OrderedDictionary<string, TValue>(capacity);
 
-    private static Func<int, IDictionary<string, TValue>> CreateDictionary<TValue>() =>
+    internal static Func<int, IDictionary<string, TValue>> CreateDictionary<TValue>() =>
         capacity => new Dictionary<string, TValue>(capacity);
 
     private static object LazyShape(Type type)
@@ -130,7 +130,7 @@ internal static class JsonShapes
         return method.Invoke(null, null)!;
     }
 
-    private static Func<JsonShape<T>> LazyShapeOf<T>() => Get<T>;
+    internal static Func<JsonShape<T>> LazyShapeOf<T>() => Get<T>;
 
     private static JsonShape Make(Type definition, Type[] args, params object[] ctorArgs) =>
         (JsonShape)Activator.CreateInstance(definition.MakeGenericType(args), ctorArgs)!;
