@@ -45,4 +45,15 @@ public class JsonAccessorsTests
         RegisteredValue[] values = Json.Lenient<RegisteredValue[]>("""[{"x":1.5},{}]""");
         Assert.Equal([(-1.5f, 7), (0f, 7)], values.Select(v => (v.x, v.kept)));
     }
+
+    [Theory]
+    [InlineData("""{"X":1,"Y":2.5,"Z":-3}""", 1f, 2.5f, -3f, 1f, 2.5f, -3f)]
+    [InlineData("""{"x":1,"Y":null,"Z":"4","W":9,"X":{"X":5}}""", 0f, 0f, 4f, 1f, 0f, 4f)]
+    public void VectorsReadAsRecordsOfTheirFields(string text, float sx, float sy, float sz, float lx, float ly, float lz)
+    {
+        // Case-insensitive names only when lenient; null, unknown keys and values of the wrong kind keep what was there.
+        Assert.Equal(new System.Numerics.Vector3(sx, sy, sz), Json.Strict<System.Numerics.Vector3>(text));
+        Assert.Equal(new System.Numerics.Vector3(lx, ly, lz), Json.Lenient<System.Numerics.Vector3>(text));
+        Assert.Equal("""{"X":1,"Y":2.5,"Z":-3}""", Json.Compact(new System.Numerics.Vector3(1, 2.5f, -3)));
+    }
 }
