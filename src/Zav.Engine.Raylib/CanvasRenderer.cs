@@ -27,11 +27,38 @@ internal sealed class CanvasRenderer
         this.world = world;
     }
 
-    /// <summary>Draws the list from command <paramref name="from"/> on (see <see cref="CoverIndex"/>).</summary>
-    public void Draw(DrawList list, int from = 0)
+    /// <summary>Draws the list, or only from the covering command <paramref name="cover"/> on when there is one (see <see cref="CoverIndex"/>).</summary>
+    public void Draw(DrawList list, int cover = -1)
     {
         clips.Clear();
-        foreach (ref readonly var command in list.AsSpan()[Math.Max(0, from)..])
+        var commands = list.AsSpan();
+        var from = 0;
+        if (cover >= 0 && cover < commands.Length)
+        {
+            from = cover;
+            // The cover is opaque: drawn without blending, it need not read what lies under it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            DrawCommand(commands[from]);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            from++;
+        }
+
+        foreach (ref readonly var command in commands[from..])
+        {
+            DrawCommand(command);
+        }
+
+        if (clips.Depth > 0)
+        {
+            clips.Clear();
+            EndScissorMode();
+        }
+    }
+
+    private void DrawCommand(in DrawListCommand command)
+    {
         {
             switch (command.Kind)
             {
@@ -59,12 +86,6 @@ internal sealed class CanvasRenderer
                     DrawRun(command);
                     break;
             }
-        }
-
-        if (clips.Depth > 0)
-        {
-            clips.Clear();
-            EndScissorMode();
         }
     }
 

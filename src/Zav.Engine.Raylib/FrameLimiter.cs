@@ -4,14 +4,14 @@ namespace Zav.Engine.Raylib;
 
 /// <summary>
 /// Holds the window to a frame rate by absolute deadlines: after a frame it sleeps until about a
-/// millisecond before the next deadline, then spins only that last stretch, so an idle window
-/// costs next to nothing between frames. Deadlines advance by the period from the previous one,
+/// millisecond before the next deadline, then naps in ever shorter stretches and spins at most the
+/// last fraction of that millisecond, so an idle window costs next to nothing between frames. Deadlines advance by the period from the previous one,
 /// so a late frame is made up by the next; a frame later than a whole period starts the schedule
 /// afresh instead of racing to catch up.
 /// </summary>
 internal sealed class FrameLimiter
 {
-    /// <summary>How long before the deadline sleeping gives way to spinning.</summary>
+    /// <summary>How long before the deadline one long sleep gives way to short naps and, at the very end, spinning.</summary>
     private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
 
     private long deadline = Stopwatch.GetTimestamp();
@@ -34,10 +34,15 @@ internal sealed class FrameLimiter
             deadline = now + period;
         }
 
-        var sleep = deadline - now - SpinTicks;
-        if (sleep > 0)
+        // Sleeping wakes a little late, by up to about a millisecond: sleep short of the deadline,
+        // then in ever shorter naps while they still fit, and spin only what is left.
+        for (var margin = SpinTicks; margin >= SpinTicks / 8; margin /= 2)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(sleep / (double)Stopwatch.Frequency));
+            var sleep = deadline - Stopwatch.GetTimestamp() - margin;
+            if (sleep > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(sleep / (double)Stopwatch.Frequency));
+            }
         }
 
         while (Stopwatch.GetTimestamp() < deadline)

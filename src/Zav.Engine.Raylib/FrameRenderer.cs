@@ -87,7 +87,12 @@ internal sealed class FrameRenderer : IDisposable
                 BeginTextureMode(rt);
             }
 
-            ClearBackground(Background);
+            // Under a cover every pixel is painted anyway.
+            if (cover < 0)
+            {
+                ClearBackground(Background);
+            }
+
             if (drawWorld)
             {
                 world.DrawMainCamera(width, height);

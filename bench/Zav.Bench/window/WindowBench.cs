@@ -134,33 +134,39 @@ internal static class WindowBench
         return (frames, watch.Elapsed.TotalSeconds, cpu);
     }
 
-    /// <summary>Prints the share of a core the process takes at the app's own frame-rate cap, drawn and blank.</summary>
+    /// <summary>
+    /// Prints the share of a core the process takes at the app's own frame-rate cap, drawn and
+    /// blank, and the share the main thread takes of it (the engine's frame, the limiter's wait and
+    /// the drawing calls; the software rasteriser's own threads are the rest).
+    /// </summary>
     private static void Idle(RaylibHost host, string scene)
     {
         var cap = Application.TargetFrameRate;
         var drawn = Cores(host, true);
         var blank = Cores(host, false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"idle scene={scene} cap={cap} cores={drawn.Cores:0.00} fps={drawn.Fps:0.0} blank_cores={blank.Cores:0.00} blank_fps={blank.Fps:0.0}"));
+            $"idle scene={scene} cap={cap} cores={drawn.Cores:0.00} fps={drawn.Fps:0.0} blank_cores={blank.Cores:0.00} blank_main_thread_cores={blank.Thread:0.000} blank_fps={blank.Fps:0.0}"));
     }
 
-    private static (double Cores, double Fps) Cores(RaylibHost host, bool drawn)
+    private static (double Cores, double Thread, double Fps) Cores(RaylibHost host, bool drawn)
     {
         // The window's own loop paces the frames; the screenshot only ends it after three seconds.
         host.DrawsScene = drawn;
         var process = Process.GetCurrentProcess();
         var watch = Stopwatch.StartNew();
         var cpu = process.TotalProcessorTime;
+        var thread = ThreadCpu.Seconds();
         var screenshot = Path.Combine(Path.GetTempPath(), "zav-bench-idle-" + Environment.ProcessId + ".png");
         var frames = host.Engine.Clock.FrameCount;
         host.RunUntilScreenshot(screenshot, atSeconds: host.Engine.Clock.Time + 3);
         process.Refresh();
         var used = (process.TotalProcessorTime - cpu).TotalSeconds;
+        thread = ThreadCpu.Seconds() - thread;
         var seconds = watch.Elapsed.TotalSeconds;
         frames = host.Engine.Clock.FrameCount - frames;
         File.Delete(screenshot);
         host.DrawsScene = true;
-        return (used / seconds, frames / seconds);
+        return (used / seconds, thread / seconds, frames / seconds);
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of the engine clock, which a slow frame slows down.</summary>

@@ -66,6 +66,15 @@ public sealed class RenderListBuilder : IEngineSystem
             }
         }
 
+        // Forget cameras that are gone, so that a scene left behind is not held on to.
+        if (lastDrawn.Count > targeted.Count)
+        {
+            foreach (var gone in lastDrawn.Keys.Where(c => !targeted.Contains(c)).ToList())
+            {
+                lastDrawn.Remove(gone);
+            }
+        }
+
         // Stable by depth: equal depths keep going-live order.
         foreach (var camera in targeted.OrderBy(c => c.Depth))
         {
