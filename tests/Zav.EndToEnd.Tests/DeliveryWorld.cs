@@ -218,7 +218,7 @@ internal sealed class DeliveryWorld : IDisposable
     /// <summary>Runs to the popup "RELEASE_START" and confirms it.</summary>
     public void ConfirmDownload()
     {
-        RunUntil(() => PopupRoot.ActiveInHierarchy && PopupHeader == "Content download", 30, "The download popup");
+        RunUntil(() => PopupRoot.ActiveInHierarchy && PopupHeader == ZAV_alicezation.mgr!.GetFinalText("Content download"), 30, "The download popup");
         RunFor(0.5); // the popup's entry animation
         Click(PopupButton1);
     }

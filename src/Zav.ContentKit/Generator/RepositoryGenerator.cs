@@ -162,7 +162,7 @@ public sealed partial class RepositoryGenerator
         foreach (var (en, de, fr, es) in SampleTexts.Ui)
             t.TranslationsData[en] = code switch { "DE" => de, "FR" => fr, "ES" => es, _ => en };
         if (code == "DE")
-            foreach (var (en, de) in SampleTexts.CityDe)
+            foreach (var (en, de) in SampleTexts.CityDe.Concat(SampleTexts.DownloadDe))
                 t.TranslationsData.TryAdd(en, de);
         if (code == "DE" && step > 0) t.TranslationsData[$"Release {step}"] = $"Version {step}";
         if (main && code is "DE" or "FR") t.TranslationsData["Welcome"] = code == "DE" ? "Willkommen" : "Bienvenue";

@@ -154,6 +154,23 @@ public static class SampleTexts
         ("The city cannot start: the content could not be loaded.", "Die Stadt kann nicht starten: Die Inhalte ließen sich nicht laden."),
     };
 
+    /// <summary>German for every text the download scene looks up (its labels, glossary and popups), English then German.</summary>
+    public static readonly (string En, string De)[] DownloadDe =
+    {
+        ("Content delivery", "Inhaltsauslieferung"),
+        ("Content repository release", "Version des Inhaltsarchivs"),
+        ("requests", "Anfragen"),
+        ("Agreement", "Vereinbarung"),
+        ("No connection to the content service", "Keine Verbindung zum Inhaltsdienst"),
+        ("User agreement", "Nutzungsvereinbarung"),
+        ("The release could not be downloaded. Check the internet connection and restart the app.", "Die Version konnte nicht heruntergeladen werden. Prüfe die Internetverbindung und starte die App neu."),
+        ("Content download", "Inhalte herunterladen"),
+        ("The car database, pictures and translations will be downloaded: about {0}. Start now?", "Die Autodatenbank, Bilder und Übersetzungen werden heruntergeladen: etwa {0}. Jetzt starten?"),
+        ("No connection", "Keine Verbindung"),
+        ("The content repository could not be reached or sent something unusable. Check the internet connection and try again.", "Das Inhaltsarchiv war nicht erreichbar oder hat Unbrauchbares gesendet. Prüfe die Internetverbindung und versuche es erneut."),
+        ("Data folder", "Datenordner"),
+    };
+
     /// <summary>Characters of the popups: their full picture "Characters/Full/" + id and the key of their display name.</summary>
     public static readonly (string Id, string NameKey, string Name)[] Characters =
     {
