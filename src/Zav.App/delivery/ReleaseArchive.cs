@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Zav.Engine;
 
 namespace Zav.App;
 
@@ -183,7 +184,7 @@ public static class ReleaseArchive
 
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             long written = 0;
-            uint crc = 0xFFFFFFFFu;
+            uint crc = Crc32.Start;
             using (Stream source = entry.Open())
             using (var target = new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -196,14 +197,14 @@ public static class ReleaseArchive
                         throw new InvalidDataException($"archive entry \"{name}\" holds more than the {entry.Length} bytes it declares");
                     }
 
-                    crc = Crc32(crc, buffer.AsSpan(0, read));
+                    crc = Crc32.Update(crc, buffer.AsSpan(0, read));
                     target.Write(buffer, 0, read);
                     cancel.ThrowIfCancellationRequested();
                 }
             }
 
             // The reader stops at the declared size; an entry cut there, or otherwise damaged, fails its checksum.
-            if (written != entry.Length || ~crc != entry.Crc32)
+            if (written != entry.Length || Crc32.Finish(crc) != entry.Crc32)
             {
                 throw new InvalidDataException($"archive entry \"{name}\" does not hold what it declares (size or checksum)");
             }
@@ -214,35 +215,6 @@ public static class ReleaseArchive
                 folders.Add(folder);
             }
         }
-    }
-
-    static readonly uint[] CrcTable = BuildCrcTable();
-
-    static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
-    }
-
-    static uint Crc32(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        foreach (byte b in bytes)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc;
     }
 
     static void TryDeleteFolder(string folder)

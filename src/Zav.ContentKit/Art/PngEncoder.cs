@@ -57,29 +57,9 @@ public static class PngEncoder
         var head = System.Text.Encoding.ASCII.GetBytes(type);
         s.Write(head);
         s.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, head), data) ^ 0xFFFFFFFFu;
+        uint crc = Zav.Engine.Crc32.Finish(Zav.Engine.Crc32.Update(Zav.Engine.Crc32.Update(Zav.Engine.Crc32.Start, head), data));
         Span<byte> c = stackalloc byte[4];
         BinaryPrimitives.WriteUInt32BigEndian(c, crc);
         s.Write(c);
-    }
-
-    static readonly uint[] Table = MakeTable();
-
-    static uint[] MakeTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    static uint Crc(uint crc, byte[] data)
-    {
-        foreach (var b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
     }
 }

@@ -1,0 +1,41 @@
+namespace Zav.Engine;
+
+/// <summary>
+/// The CRC-32 of ZIP and PNG (reflected polynomial 0xEDB88320). Start from <see cref="Start"/>,
+/// feed the bytes through <see cref="Update"/> in any number of pieces, and <see cref="Finish"/>.
+/// </summary>
+public static class Crc32
+{
+    public const uint Start = 0xFFFFFFFFu;
+
+    private static readonly uint[] Table = BuildTable();
+
+    public static uint Update(uint crc, ReadOnlySpan<byte> bytes)
+    {
+        foreach (byte b in bytes)
+        {
+            crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        }
+
+        return crc;
+    }
+
+    public static uint Finish(uint crc) => ~crc;
+
+    private static uint[] BuildTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
+            table[n] = c;
+        }
+
+        return table;
+    }
+}
