@@ -79,6 +79,11 @@ internal static class JsonShapes
             return Make(typeof(JsonNamedAssetShape<>), [type]);
         }
 
+        if (type.IsClass && type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IJsonReadable<>)))
+        {
+            return Make(typeof(JsonReadableShape<>), [type]);
+        }
+
         if (type.IsGenericType)
         {
             var definition = type.GetGenericTypeDefinition();
