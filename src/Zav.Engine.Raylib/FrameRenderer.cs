@@ -23,6 +23,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly Engine engine;
     private readonly MultisampleTarget multisample = new();
+    private readonly GlEntryPoints? gl = GlEntryPoints.Load();
     private readonly KeptPicture worldPicture = new();
     private readonly KeptPicture framePicture = new();
     private readonly CanvasMemo canvasMemo = new();
@@ -100,7 +101,9 @@ internal sealed class FrameRenderer : IDisposable
         var list = DrawsScene ? canvasList : null;
         var cover = list is null ? -1 : canvas.CoverIndex(list, width, height);
         var drawWorld = DrawsScene && cover < 0 && world.HasMainCamera;
-        if (list is not null && Retains && !whole && GlEntryPoints.Instance is { } gl && DrawRetained(gl, target, width, height, list, cover, drawWorld))
+        // Pictures are copied pixel for pixel, which needs the window's pixels to be the screen's.
+        var copies = target is not null || (GetRenderWidth() == width && GetRenderHeight() == height);
+        if (list is not null && Retains && !whole && copies && this.gl is { } gl && DrawRetained(gl, target, width, height, list, cover, drawWorld))
         {
             return;
         }

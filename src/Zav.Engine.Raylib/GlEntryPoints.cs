@@ -6,7 +6,7 @@ namespace Zav.Engine.Raylib;
 /// <summary>
 /// The few GL entry points needed beyond the graphics library's own wrappers, as the library
 /// loaded them for its context (<c>glad_gl…</c> in its native library): multisampled
-/// renderbuffers and framebuffer copies. <see cref="Instance"/> is null when they are not there.
+/// renderbuffers and framebuffer copies. <see cref="Load"/> gives null when they are not there.
 /// </summary>
 internal sealed unsafe class GlEntryPoints
 {
@@ -16,8 +16,6 @@ internal sealed unsafe class GlEntryPoints
     private const int GlColorBufferBit = 0x4000;
     private const int GlNearest = 0x2600;
 
-    private static readonly Lazy<GlEntryPoints?> Loaded = new(Load);
-
     public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
     public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
     public delegate* unmanaged<int, uint, void> BindRenderbuffer;
@@ -25,9 +23,6 @@ internal sealed unsafe class GlEntryPoints
     public delegate* unmanaged<int, int, int, uint, void> FramebufferRenderbuffer;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Blit;
     public delegate* unmanaged<int, int*, void> GetIntegerv;
-
-    /// <summary>The entry points of the library's context; null when one of them is missing.</summary>
-    public static GlEntryPoints? Instance => Loaded.Value;
 
     /// <summary>
     /// Copies the colour of a rectangle of framebuffer <paramref name="from"/> into the same place of
@@ -43,7 +38,8 @@ internal sealed unsafe class GlEntryPoints
         Rlgl.BindFramebuffer(GlFramebuffer, to);
     }
 
-    private static GlEntryPoints? Load()
+    /// <summary>The entry points of the library's context, which must be open: they belong to it; null when one of them is missing.</summary>
+    public static GlEntryPoints? Load()
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var library))
         {

@@ -22,7 +22,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const int GlDepthStencilAttachment = 0x821A;
     private const int GlMaxSamples = 0x8D57;
 
-    private readonly GlEntryPoints? gl = GlEntryPoints.Instance;
+    private readonly GlEntryPoints? gl = GlEntryPoints.Load();
     private uint framebuffer;
     private uint colour;
     private uint depth;
