@@ -42,6 +42,16 @@ internal sealed class FrameRenderer : IDisposable
         set => world.MergesStatic = value;
     }
 
+    /// <summary>Whether the canvas is drawn in batches (see <see cref="CanvasRenderer.Batches"/>).</summary>
+    public bool BatchesCanvas
+    {
+        get => canvas.Batches;
+        set => canvas.Batches = value;
+    }
+
+    /// <summary>The draw calls the canvas took in the last frame drawn.</summary>
+    public int CanvasDrawCalls => canvas.LastDrawCalls;
+
     /// <summary>After drawing: brings new codepoints into the atlas, and has texts measured again with it.</summary>
     public void FinishFrame()
     {
@@ -113,6 +123,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         multisample.Dispose();
+        canvas.Dispose();
         world.Dispose();
     }
 }

@@ -14,7 +14,7 @@ namespace Zav.Bench;
 /// software GL as on a graphics card. Then the idle cost: the share of a core the city and the blank
 /// window take at the default frame-rate cap. Run it with a display (scripts/with-display.sh).
 /// <para>Options: <c>--size WxH</c> (1280x720), <c>--turn SECONDS</c> (2), <c>--turns N</c> (3),
-/// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene).</para>
+/// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene), <c>--scenes city,showroom,board</c> (all of them).</para>
 /// Goals: the city at 0.6 of the blank rate or better, the showroom and the board at 0.8; the blank
 /// window at the cap under a tenth of a core.
 /// </summary>
@@ -52,20 +52,30 @@ internal static class WindowBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns}"));
             var m = ZAV_manager.mgr!;
-            Measure(host, "city", options);
-            Idle(host, "city");
+            if (options.Wants("city"))
+            {
+                Measure(host, "city", options);
+                Idle(host, "city");
+            }
 
-            m.CheckMapPinClick(0);
-            RunFor(host, 2.5);
-            Measure(host, "showroom", options);
-            m.StartDynamicFunction("as-city");
-            RunFor(host, 2.5);
+            if (options.Wants("showroom"))
+            {
+                m.CheckMapPinClick(0);
+                RunFor(host, 2.5);
+                Measure(host, "showroom", options);
+                m.StartDynamicFunction("as-city");
+                RunFor(host, 2.5);
+            }
 
-            m.CheckMapPinClick(2);
-            RunFor(host, 2.5);
-            Measure(host, "board", options);
-            m.StartDynamicFunction("wr-city");
-            RunFor(host, 2.5);
+            if (options.Wants("board"))
+            {
+                m.CheckMapPinClick(2);
+                RunFor(host, 2.5);
+                Measure(host, "board", options);
+                m.StartDynamicFunction("wr-city");
+                RunFor(host, 2.5);
+            }
+
             return 0;
         }
         finally
@@ -84,6 +94,8 @@ internal static class WindowBench
     /// <summary>Prints the scene's rate against the blank rate over paired turns, and shoots it when asked.</summary>
     private static void Measure(RaylibHost host, string scene, Options options)
     {
+        host.BatchesCanvas = options.Batches;
+        CanvasStats.Print(scene, host.Engine.GetSystem<CanvasSystem>().DrawList);
         if (options.Shots is { } folder)
         {
             var cap = host.Engine.Platform.TargetFrameRate;
@@ -108,7 +120,7 @@ internal static class WindowBench
         var fps = drawnFrames / drawnTime;
         var blank = blankFrames / blankTime;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window scene={scene} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00}"));
+            $"window scene={scene} draw_calls={host.CanvasDrawCalls} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00}"));
     }
 
     /// <summary>
@@ -178,8 +190,10 @@ internal static class WindowBench
         }
     }
 
-    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots)
+    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots, string[]? Scenes = null, bool Batches = true)
     {
+        public bool Wants(string scene) => Scenes is null || Scenes.Contains(scene);
+
         public static Options Parse(string[] args)
         {
             var o = new Options(1280, 720, 2, 3, null, null);
@@ -193,6 +207,8 @@ internal static class WindowBench
                     "--turns" => o with { Turns = int.Parse(v, CultureInfo.InvariantCulture) },
                     "--quality" => o with { Quality = int.Parse(v, CultureInfo.InvariantCulture) },
                     "--shots" => o with { Shots = Path.GetFullPath(v) },
+                    "--scenes" => o with { Scenes = v.Split(',') },
+                    "--batches" => o with { Batches = v != "off" },
                     _ => throw new ArgumentException($"window: unknown option '{args[i]}'"),
                 };
             }
