@@ -73,16 +73,24 @@ internal sealed class CanvasRenderer : IDisposable
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Draws the list, or only from the covering command <paramref name="cover"/> on when there is one (see <see cref="CoverIndex"/>).</summary>
-    public void Draw(DrawList list, int cover = -1)
+    public void Draw(DrawList list, int cover = -1) => Draw(list, cover, null);
+
+    /// <summary>Draws the list as <see cref="Draw(DrawList, int)"/> does, only inside <paramref name="within"/> when it is given.</summary>
+    public void Draw(DrawList list, int cover, PixelRect? within)
     {
         var commands = list.AsSpan();
         if (cover < 0 || cover >= commands.Length)
         {
-            DrawFrom(list, 0);
+            DrawFrom(list, 0, within);
             return;
         }
 
         clips.Clear();
+        if (within is { } only)
+        {
+            Scissor(clips.Push(only));
+        }
+
         if (Batches && commands[cover].Kind == DrawListCommandKind.SolidRect)
         {
             // The same pixels as the rectangle drawn, without a shader run per pixel.
@@ -98,13 +106,26 @@ internal sealed class CanvasRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
 
-        DrawFrom(list, cover + 1);
+        if (within is not null)
+        {
+            EndScissorMode();
+        }
+
+        DrawFrom(list, cover + 1, within);
     }
 
-    /// <summary>Draws the commands from <paramref name="from"/> on, with the clips pushed before it in force.</summary>
-    public void DrawFrom(DrawList list, int from)
+    /// <summary>
+    /// Draws the commands from <paramref name="from"/> on, with the clips pushed before it in force,
+    /// only inside <paramref name="within"/> when it is given.
+    /// </summary>
+    public void DrawFrom(DrawList list, int from, PixelRect? within = null)
     {
         clips.Clear();
+        if (within is { } only)
+        {
+            clips.Push(only);
+        }
+
         var commands = list.AsSpan();
         from = Math.Clamp(from, 0, commands.Length);
         foreach (ref readonly var c in commands[..from])
