@@ -19,6 +19,7 @@ namespace Zav.Engine.Raylib;
 internal sealed class CanvasRenderer : IDisposable
 {
     private const int RadialSegments = 48;
+    private const int GlFramebuffer = 0x8D40;
 
     private const string FlatVertex = """
         #version 330
@@ -49,6 +50,8 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly ClipStack clips = new();
     private readonly CanvasBatches batches = new();
     private readonly Shader? flat;
+    private readonly GlEntryPoints? gl = GlEntryPoints.Load();
+    private readonly CoverPicture coverPicture = new();
 
     public CanvasRenderer(TextureCache textures, FontAtlas fonts, WorldRenderer world)
     {
@@ -69,6 +72,9 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>Whether commands are drawn in batches (the default) or one by one in list order; both draw the same picture.</summary>
     public bool Batches { get; set; } = true;
 
+    /// <summary>Whether a picture of the screen's cover is kept (see <see cref="CoverPicture"/>).</summary>
+    public bool KeepsCover => coverPicture.Holds;
+
     /// <summary>Draw calls of the last frame's canvas: its batches, or its drawn commands when it is not batched.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -81,6 +87,7 @@ internal sealed class CanvasRenderer : IDisposable
         var commands = list.AsSpan();
         if (cover < 0 || cover >= commands.Length)
         {
+            ReleaseCover();
             DrawFrom(list, 0, within);
             return;
         }
@@ -91,27 +98,72 @@ internal sealed class CanvasRenderer : IDisposable
             Scissor(clips.Push(only));
         }
 
-        if (Batches && commands[cover].Kind == DrawListCommandKind.SolidRect)
-        {
-            // The same pixels as the rectangle drawn, without a shader run per pixel.
-            ClearBackground(ToRl(commands[cover].Color));
-        }
-        else
-        {
-            // The cover is opaque: drawn without blending, it need not read what lies under it.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            DrawCommand(commands[cover]);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
-
+        DrawCover(commands[cover], whole: within is null);
         if (within is not null)
         {
             EndScissorMode();
         }
 
         DrawFrom(list, cover + 1, within);
+    }
+
+    /// <summary>
+    /// Draws the opaque cover of the whole screen: a solid one as a clear (the same pixels without a
+    /// shader run per pixel), a picture from <see cref="coverPicture"/> when it is kept, else drawn
+    /// without blending, as it need not read what lies under it. Only a cover drawn
+    /// <paramref name="whole"/> (not cut to a region) can be kept.
+    /// </summary>
+    private void DrawCover(in DrawListCommand cover, bool whole)
+    {
+        if (Batches && cover.Kind == DrawListCommandKind.SolidRect)
+        {
+            ReleaseCover();
+            ClearBackground(ToRl(cover.Color));
+            return;
+        }
+
+        var frame = Rlgl.GetActiveFramebuffer();
+        var (width, height) = (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        var use = Batches && gl is not null ? coverPicture.Decide(cover, width, height) : CoverPicture.Use.Draw;
+        if (use == CoverPicture.Use.Copy)
+        {
+            // The scissor in force, if any, cuts the copy as it would the drawing.
+            Rlgl.DrawRenderBatchActive();
+            gl!.Copy(coverPicture.Framebuffer, frame, 0, 0, width, height);
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawCommand(cover);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (use == CoverPicture.Use.DrawAndKeep && whole)
+        {
+            // Making the picture unbinds the framebuffer drawn into; the copy binds the picture's.
+            if (coverPicture.Keep(width, height))
+            {
+                gl!.Copy(frame, coverPicture.Framebuffer, 0, 0, width, height);
+            }
+
+            Rlgl.BindFramebuffer(GlFramebuffer, frame);
+        }
+    }
+
+    /// <summary>Lets the kept cover go, in the middle of a frame: unloading a framebuffer unbinds the one drawn into.</summary>
+    private void ReleaseCover()
+    {
+        if (coverPicture.Holds)
+        {
+            var frame = Rlgl.GetActiveFramebuffer();
+            Rlgl.DrawRenderBatchActive();
+            coverPicture.Release();
+            Rlgl.BindFramebuffer(GlFramebuffer, frame);
+        }
+        else
+        {
+            coverPicture.Forget();
+        }
     }
 
     /// <summary>
@@ -558,6 +610,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     public void Dispose()
     {
+        coverPicture.Dispose();
         if (flat is { } shader)
         {
             UnloadShader(shader);

@@ -64,6 +64,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The draw calls the canvas took in the last frame drawn.</summary>
     public int CanvasDrawCalls => canvas.LastDrawCalls;
 
+    /// <summary>Whether the canvas holds a kept picture of its cover.</summary>
+    public bool CanvasKeepsCover => canvas.KeepsCover;
+
     /// <summary>
     /// Whether pictures are kept from frame to frame and only what changed is drawn again (the
     /// default; see <see cref="DrawRetained"/>); off, every frame is drawn whole. Both draw the same picture.
