@@ -139,6 +139,11 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             return code.ToString();
         }
 
+        /// <summary>
+        /// The lookup compares names only, and each record's reader is made in a method of its own:
+        /// ahead-of-time code loads every type a method names before the method first runs, so one
+        /// method naming every record would load them all at the first read.
+        /// </summary>
         private void WriteLookup()
         {
             code.AppendLine();
@@ -151,10 +156,7 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
                 code.Append("                case ").Append(Literal(group.Key)).AppendLine(":");
                 foreach (Record r in group)
                 {
-                    string create = r.Type.IsValueType ? "default(" + r.Name + ")" : "new " + r.Name + "()";
-                    code.Append("                    if (type == typeof(").Append(r.Name).Append(")) return ").Append(Engine).Append("JsonGenerated.Record<").Append(r.Name)
-                        .Append(">(N").Append(r.Index).Append("(), static () => ").Append(create).Append(", R").Append(r.Index).Append(", M").Append(r.Index)
-                        .Append(", W").Append(r.Index).AppendLine(");");
+                    code.Append("                    if (type.FullName == ").Append(Literal(MetadataFullName(r.Type))).Append(") return S").Append(r.Index).AppendLine("();");
                 }
 
                 code.AppendLine("                    break;");
@@ -176,12 +178,15 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             code.Append("        private static ").Append(Engine).Append("JsonNames N").Append(i).Append("() => n").Append(i).Append(" ??= new ").Append(Engine)
                 .Append("JsonNames(new string[] { ").Append(string.Join(", ", record.Members.Select(m => Literal(m.Name)))).AppendLine(" });");
 
+            string create = record.Type.IsValueType ? "default(" + t + ")" : "new " + t + "()";
+            code.Append("        private static object S").Append(i).Append("() => ").Append(Engine).Append("JsonGenerated.Record<").Append(t)
+                .Append(">(N").Append(i).Append("(), static () => ").Append(create).Append(", R").Append(i).Append(", M").Append(i).Append(", W").Append(i).AppendLine(");");
             code.Append("        private static ").Append(t).Append(" R").Append(i).Append("(ref global::System.Text.Json.Utf8JsonReader r, ").Append(Engine)
                 .Append("JsonReadContext c, ").Append(t).AppendLine(" f)");
             code.AppendLine("        {");
             code.Append("            if (r.TokenType != ").Append(Token).AppendLine("StartObject) { " + Engine + "JsonRead.Skip(ref r); return f; }");
             code.Append("            var n = N").Append(i).AppendLine("();");
-            code.Append("            var t = ").Append(record.Type.IsValueType ? "default(" + t + ")" : "new " + t + "()").AppendLine(";");
+            code.Append("            var t = ").Append(create).AppendLine(";");
             code.AppendLine("            var next = 0;");
             code.Append("            while (r.Read() && r.TokenType != ").Append(Token).AppendLine("EndObject)");
             code.AppendLine("            {");
@@ -430,6 +435,19 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
 
     private static string TypeName(ITypeSymbol type) =>
         type.WithNullableAnnotation(NullableAnnotation.None).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+
+    /// <summary>The name <c>Type.FullName</c> gives: namespace, then containing types joined by "+".</summary>
+    private static string MetadataFullName(INamedTypeSymbol type)
+    {
+        string name = type.MetadataName;
+        for (INamedTypeSymbol? outer = type.ContainingType; outer != null; outer = outer.ContainingType)
+        {
+            name = outer.MetadataName + "+" + name;
+        }
+
+        INamespaceSymbol? ns = type.ContainingNamespace;
+        return ns == null || ns.IsGlobalNamespace ? name : ns.ToDisplayString() + "." + name;
+    }
 
     private static string Literal(string text) => SymbolDisplay.FormatLiteral(text, quote: true);
 

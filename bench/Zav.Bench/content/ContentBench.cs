@@ -102,6 +102,7 @@ internal static class ContentBench
             "parse" => ParseAll(Files(data)),
             "peak" => CityPeak(data),
             "city-stats" => ContentStartStats.Run(data),
+            "city-parts" => ContentStartStats.Parts(data),
             _ => throw new ArgumentException("unknown child mode " + mode),
         };
         Console.WriteLine(figure.ToString("0.000", CultureInfo.InvariantCulture));
