@@ -28,9 +28,17 @@ internal sealed class CanvasRenderer
     }
 
     /// <summary>Draws the list, or only from the covering command <paramref name="cover"/> on when there is one (see <see cref="CoverIndex"/>).</summary>
-    public void Draw(DrawList list, int cover = -1)
+    public void Draw(DrawList list, int cover = -1) => Draw(list, cover, null);
+
+    /// <summary>Draws the list as <see cref="Draw(DrawList, int)"/> does, only inside <paramref name="within"/> when it is given.</summary>
+    public void Draw(DrawList list, int cover, PixelRect? within)
     {
         clips.Clear();
+        if (within is { } only)
+        {
+            Scissor(clips.Push(only));
+        }
+
         var commands = list.AsSpan();
         var from = 0;
         if (cover >= 0 && cover < commands.Length)

@@ -14,7 +14,10 @@ namespace Zav.Bench;
 /// software GL as on a graphics card. Then the idle cost: the share of a core the city and the blank
 /// window take at the default frame-rate cap. Run it with a display (scripts/with-display.sh).
 /// <para>Options: <c>--size WxH</c> (1280x720), <c>--turn SECONDS</c> (2), <c>--turns N</c> (3),
-/// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene).</para>
+/// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene),
+/// <c>--retain on|off</c> (whether the window keeps pictures from frame to frame: on).</para>
+/// <para>The <c>city-moving</c> line sways the city's camera a little every frame, drawn and blank
+/// alike, so that the world is drawn again in every frame: what kept pictures cannot save.</para>
 /// Goals: the city at 0.6 of the blank rate or better, the showroom and the board at 0.8; the blank
 /// window at the cap under a tenth of a core.
 /// </summary>
@@ -35,7 +38,7 @@ internal static class WindowBench
         {
             Installer.Install(data, new RepositoryHistory(SampleCache.Get()), "https://api.github.com");
             using var host = new RaylibHost(new EngineOptions { DataFolder = data, SystemLanguage = "English", RandomSeed = 5 },
-                new RaylibHostOptions { Width = options.Width, Height = options.Height });
+                new RaylibHostOptions { Width = options.Width, Height = options.Height }) { RetainsDrawing = options.Retain };
             CityScene.Register(host.Engine);
             host.LoadScene(CityScene.BuildIndex);
             foreach (var t in ZAV_tutorial.mgr!._data.tutorials)
@@ -50,10 +53,11 @@ internal static class WindowBench
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns}"));
+                $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns} retain={(options.Retain ? "on" : "off")}"));
             var m = ZAV_manager.mgr!;
             Measure(host, "city", options);
             Idle(host, "city");
+            MeasureMoving(host, options);
 
             m.CheckMapPinClick(0);
             RunFor(host, 2.5);
@@ -81,8 +85,18 @@ internal static class WindowBench
         }
     }
 
-    /// <summary>Prints the scene's rate against the blank rate over paired turns, and shoots it when asked.</summary>
-    private static void Measure(RaylibHost host, string scene, Options options)
+    /// <summary>The city with its camera swaying a little every frame: the world is drawn again each time.</summary>
+    private static void MeasureMoving(RaylibHost host, Options options)
+    {
+        var camera = host.Engine.GetSystem<WorldSystem>().MainCamera!.Transform;
+        var home = camera.Position;
+        var step = 0;
+        Measure(host, "city-moving", options, () => camera.Position = home + new System.Numerics.Vector3(MathF.Sin(step++ * 0.05f) * 0.5f, 0, 0));
+        camera.Position = home;
+    }
+
+    /// <summary>Prints the scene's rate against the blank rate over paired turns, and shoots it when asked; <paramref name="everyFrame"/> runs before each frame.</summary>
+    private static void Measure(RaylibHost host, string scene, Options options, Action? everyFrame = null)
     {
         if (options.Shots is { } folder)
         {
@@ -95,11 +109,11 @@ internal static class WindowBench
         double drawnFrames = 0, drawnTime = 0, drawnCpu = 0, blankFrames = 0, blankTime = 0, blankCpu = 0;
         for (var i = 0; i < options.Turns; i++)
         {
-            var (f, t, c) = Turn(host, true, options.Turn);
+            var (f, t, c) = Turn(host, true, options.Turn, everyFrame);
             drawnFrames += f;
             drawnTime += t;
             drawnCpu += c;
-            (f, t, c) = Turn(host, false, options.Turn);
+            (f, t, c) = Turn(host, false, options.Turn, everyFrame);
             blankFrames += f;
             blankTime += t;
             blankCpu += c;
@@ -117,7 +131,7 @@ internal static class WindowBench
     /// while other processes hold the machine; with the software rasteriser on the main thread
     /// (LP_NUM_THREADS=0) it is the frame's whole cost.
     /// </summary>
-    private static (int Frames, double Seconds, double Cpu) Turn(RaylibHost host, bool drawn, double seconds)
+    private static (int Frames, double Seconds, double Cpu) Turn(RaylibHost host, bool drawn, double seconds, Action? everyFrame)
     {
         host.DrawsScene = drawn;
         host.RunFrames(3);
@@ -126,6 +140,7 @@ internal static class WindowBench
         var frames = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
+            everyFrame?.Invoke();
             frames += host.RunFrames(1);
         }
 
@@ -178,11 +193,11 @@ internal static class WindowBench
         }
     }
 
-    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots)
+    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots, bool Retain)
     {
         public static Options Parse(string[] args)
         {
-            var o = new Options(1280, 720, 2, 3, null, null);
+            var o = new Options(1280, 720, 2, 3, null, null, true);
             for (var i = 0; i + 1 < args.Length; i += 2)
             {
                 var v = args[i + 1];
@@ -193,6 +208,7 @@ internal static class WindowBench
                     "--turns" => o with { Turns = int.Parse(v, CultureInfo.InvariantCulture) },
                     "--quality" => o with { Quality = int.Parse(v, CultureInfo.InvariantCulture) },
                     "--shots" => o with { Shots = Path.GetFullPath(v) },
+                    "--retain" when v is "on" or "off" => o with { Retain = v == "on" },
                     _ => throw new ArgumentException($"window: unknown option '{args[i]}'"),
                 };
             }
