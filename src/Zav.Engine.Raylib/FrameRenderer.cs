@@ -58,6 +58,19 @@ internal sealed class FrameRenderer : IDisposable
         set => world.MergesStatic = value;
     }
 
+    /// <summary>Whether the canvas is drawn in batches (see <see cref="CanvasRenderer.Batches"/>).</summary>
+    public bool BatchesCanvas
+    {
+        get => canvas.Batches;
+        set => canvas.Batches = value;
+    }
+
+    /// <summary>The draw calls the canvas took in the last frame drawn.</summary>
+    public int CanvasDrawCalls => canvas.LastDrawCalls;
+
+    /// <summary>Whether the canvas holds a kept picture of its cover.</summary>
+    public bool CanvasKeepsCover => canvas.KeepsCover;
+
     /// <summary>
     /// Whether pictures are kept from frame to frame and only what changed is drawn again (the
     /// default; see <see cref="DrawRetained"/>); off, every frame is drawn whole. Both draw the same picture.
@@ -347,6 +360,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         Forget();
         multisample.Dispose();
+        canvas.Dispose();
         world.Dispose();
     }
 }

@@ -15,7 +15,8 @@ namespace Zav.Bench;
 /// window take at the default frame-rate cap. Run it with a display (scripts/with-display.sh).
 /// <para>Options: <c>--size WxH</c> (1280x720), <c>--turn SECONDS</c> (2), <c>--turns N</c> (3),
 /// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene),
-/// <c>--retain on|off</c> (whether the window keeps pictures from frame to frame: on).</para>
+/// <c>--retain on|off</c> (whether the window keeps pictures from frame to frame: on),
+/// <c>--batches on|off</c> (whether the canvas is drawn in batches: on), <c>--scenes city,showroom,board</c> (all of them).</para>
 /// <para>The <c>city-moving</c> line sways the city's camera a little every frame, drawn and blank
 /// alike, so that the world is drawn again in every frame: what kept pictures cannot save.</para>
 /// Goals: the city at 0.6 of the blank rate or better, the showroom and the board at 0.8; the blank
@@ -55,21 +56,31 @@ internal static class WindowBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns} retain={(options.Retain ? "on" : "off")}"));
             var m = ZAV_manager.mgr!;
-            Measure(host, "city", options);
-            Idle(host, "city");
-            MeasureMoving(host, options);
+            if (options.Wants("city"))
+            {
+                Measure(host, "city", options);
+                Idle(host, "city");
+                MeasureMoving(host, options);
+            }
 
-            m.CheckMapPinClick(0);
-            RunFor(host, 2.5);
-            Measure(host, "showroom", options);
-            m.StartDynamicFunction("as-city");
-            RunFor(host, 2.5);
+            if (options.Wants("showroom"))
+            {
+                m.CheckMapPinClick(0);
+                RunFor(host, 2.5);
+                Measure(host, "showroom", options);
+                m.StartDynamicFunction("as-city");
+                RunFor(host, 2.5);
+            }
 
-            m.CheckMapPinClick(2);
-            RunFor(host, 2.5);
-            Measure(host, "board", options);
-            m.StartDynamicFunction("wr-city");
-            RunFor(host, 2.5);
+            if (options.Wants("board"))
+            {
+                m.CheckMapPinClick(2);
+                RunFor(host, 2.5);
+                Measure(host, "board", options);
+                m.StartDynamicFunction("wr-city");
+                RunFor(host, 2.5);
+            }
+
             return 0;
         }
         finally
@@ -98,6 +109,8 @@ internal static class WindowBench
     /// <summary>Prints the scene's rate against the blank rate over paired turns, and shoots it when asked; <paramref name="everyFrame"/> runs before each frame.</summary>
     private static void Measure(RaylibHost host, string scene, Options options, Action? everyFrame = null)
     {
+        host.BatchesCanvas = options.Batches;
+        CanvasStats.Print(scene, host.Engine.GetSystem<CanvasSystem>().DrawList);
         if (options.Shots is { } folder)
         {
             var cap = host.Engine.Platform.TargetFrameRate;
@@ -122,7 +135,7 @@ internal static class WindowBench
         var fps = drawnFrames / drawnTime;
         var blank = blankFrames / blankTime;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window scene={scene} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00}"));
+            $"window scene={scene} draw_calls={host.CanvasDrawCalls} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00}"));
     }
 
     /// <summary>
@@ -193,8 +206,10 @@ internal static class WindowBench
         }
     }
 
-    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots, bool Retain)
+    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots, bool Retain, string[]? Scenes = null, bool Batches = true)
     {
+        public bool Wants(string scene) => Scenes is null || Scenes.Contains(scene);
+
         public static Options Parse(string[] args)
         {
             var o = new Options(1280, 720, 2, 3, null, null, true);
@@ -208,6 +223,8 @@ internal static class WindowBench
                     "--turns" => o with { Turns = int.Parse(v, CultureInfo.InvariantCulture) },
                     "--quality" => o with { Quality = int.Parse(v, CultureInfo.InvariantCulture) },
                     "--shots" => o with { Shots = Path.GetFullPath(v) },
+                    "--scenes" => o with { Scenes = v.Split(',') },
+                    "--batches" when v is "on" or "off" => o with { Batches = v == "on" },
                     "--retain" when v is "on" or "off" => o with { Retain = v == "on" },
                     _ => throw new ArgumentException($"window: unknown option '{args[i]}'"),
                 };
