@@ -10,46 +10,206 @@ namespace Zav.Engine.Raylib;
 /// by an intersecting stack of rectangles (the scissor does not nest, so the rectangle in force
 /// is issued again after every pop). Soft mask edges come faded in the list's colours already;
 /// the scissor cuts at the hard edge. Commands wholly outside the clip in force are skipped.
+/// <para>The commands are drawn in batches of one state each (<see cref="CanvasBatches"/>): text
+/// and pictures with the textured shader, solid rectangles with a plain-colour one that reads no
+/// texture, each batch one draw call, and commands that do not overlap taken out of order to share
+/// one. An opaque solid cover of the whole screen is a clear. <see cref="Batches"/> off draws
+/// command by command in list order instead, the same picture.</para>
 /// </summary>
-internal sealed class CanvasRenderer
+internal sealed class CanvasRenderer : IDisposable
 {
     private const int RadialSegments = 48;
+    private const int GlFramebuffer = 0x8D40;
+
+    private const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
 
     private readonly TextureCache textures;
     private readonly FontAtlas fonts;
     private readonly WorldRenderer world;
     private readonly ClipStack clips = new();
+    private readonly CanvasBatches batches = new();
+    private readonly Shader? flat;
+    private readonly GlEntryPoints? gl = GlEntryPoints.Load();
+    private readonly CoverPicture coverPicture = new();
 
     public CanvasRenderer(TextureCache textures, FontAtlas fonts, WorldRenderer world)
     {
         this.textures = textures;
         this.fonts = fonts;
         this.world = world;
+        var shader = LoadShaderFromMemory(FlatVertex, FlatFragment);
+        if (IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
+        {
+            flat = shader;
+        }
+        else
+        {
+            Debug.LogWarning("The plain-colour canvas shader could not be built; solid rectangles use the textured one.");
+        }
     }
 
+    /// <summary>Whether commands are drawn in batches (the default) or one by one in list order; both draw the same picture.</summary>
+    public bool Batches { get; set; } = true;
+
+    /// <summary>Whether a picture of the screen's cover is kept (see <see cref="CoverPicture"/>).</summary>
+    public bool KeepsCover => coverPicture.Holds;
+
+    /// <summary>Draw calls of the last frame's canvas: its batches, or its drawn commands when it is not batched.</summary>
+    public int LastDrawCalls { get; private set; }
+
     /// <summary>Draws the list, or only from the covering command <paramref name="cover"/> on when there is one (see <see cref="CoverIndex"/>).</summary>
-    public void Draw(DrawList list, int cover = -1)
+    public void Draw(DrawList list, int cover = -1) => Draw(list, cover, null);
+
+    /// <summary>Draws the list as <see cref="Draw(DrawList, int)"/> does, only inside <paramref name="within"/> when it is given.</summary>
+    public void Draw(DrawList list, int cover, PixelRect? within)
+    {
+        var commands = list.AsSpan();
+        if (cover < 0 || cover >= commands.Length)
+        {
+            ReleaseCover();
+            DrawFrom(list, 0, within);
+            return;
+        }
+
+        clips.Clear();
+        if (within is { } only)
+        {
+            Scissor(clips.Push(only));
+        }
+
+        DrawCover(commands[cover], whole: within is null);
+        if (within is not null)
+        {
+            EndScissorMode();
+        }
+
+        DrawFrom(list, cover + 1, within);
+    }
+
+    /// <summary>
+    /// Draws the opaque cover of the whole screen: a solid one as a clear (the same pixels without a
+    /// shader run per pixel), a picture from <see cref="coverPicture"/> when it is kept, else drawn
+    /// without blending, as it need not read what lies under it. Only a cover drawn
+    /// <paramref name="whole"/> (not cut to a region) can be kept.
+    /// </summary>
+    private void DrawCover(in DrawListCommand cover, bool whole)
+    {
+        if (Batches && cover.Kind == DrawListCommandKind.SolidRect)
+        {
+            ReleaseCover();
+            ClearBackground(ToRl(cover.Color));
+            return;
+        }
+
+        var frame = Rlgl.GetActiveFramebuffer();
+        var (width, height) = (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        var use = Batches && gl is not null ? coverPicture.Decide(cover, width, height) : CoverPicture.Use.Draw;
+        if (use == CoverPicture.Use.Copy)
+        {
+            // The scissor in force, if any, cuts the copy as it would the drawing.
+            Rlgl.DrawRenderBatchActive();
+            gl!.Copy(coverPicture.Framebuffer, frame, 0, 0, width, height);
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawCommand(cover);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (use == CoverPicture.Use.DrawAndKeep && whole)
+        {
+            // Making the picture unbinds the framebuffer drawn into; the copy binds the picture's.
+            if (coverPicture.Keep(width, height))
+            {
+                gl!.Copy(frame, coverPicture.Framebuffer, 0, 0, width, height);
+            }
+
+            Rlgl.BindFramebuffer(GlFramebuffer, frame);
+        }
+    }
+
+    /// <summary>Lets the kept cover go, in the middle of a frame: unloading a framebuffer unbinds the one drawn into.</summary>
+    private void ReleaseCover()
+    {
+        if (coverPicture.Holds)
+        {
+            var frame = Rlgl.GetActiveFramebuffer();
+            Rlgl.DrawRenderBatchActive();
+            coverPicture.Release();
+            Rlgl.BindFramebuffer(GlFramebuffer, frame);
+        }
+        else
+        {
+            coverPicture.Forget();
+        }
+    }
+
+    /// <summary>
+    /// Draws the commands from <paramref name="from"/> on, with the clips pushed before it in force,
+    /// only inside <paramref name="within"/> when it is given.
+    /// </summary>
+    public void DrawFrom(DrawList list, int from, PixelRect? within = null)
     {
         clips.Clear();
-        var commands = list.AsSpan();
-        var from = 0;
-        if (cover >= 0 && cover < commands.Length)
+        if (within is { } only)
         {
-            from = cover;
-            // The cover is opaque: drawn without blending, it need not read what lies under it.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            DrawCommand(commands[from]);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            from++;
+            clips.Push(only);
         }
 
+        var commands = list.AsSpan();
+        from = Math.Clamp(from, 0, commands.Length);
+        foreach (ref readonly var c in commands[..from])
+        {
+            if (c.Kind == DrawListCommandKind.PushClip)
+            {
+                clips.Push(ClipOf(c));
+            }
+            else if (c.Kind == DrawListCommandKind.PopClip)
+            {
+                clips.Pop();
+            }
+        }
+
+        if (Batches)
+        {
+            DrawBatched(commands, from);
+            return;
+        }
+
+        if (clips.Current is { } inForce)
+        {
+            Scissor(inForce);
+        }
+
+        var drawn = 0;
         foreach (ref readonly var command in commands[from..])
         {
-            DrawCommand(command);
+            drawn += DrawCommand(command) ? 1 : 0;
         }
 
+        LastDrawCalls = drawn;
         if (clips.Depth > 0)
         {
             clips.Clear();
@@ -57,35 +217,186 @@ internal sealed class CanvasRenderer
         }
     }
 
-    private void DrawCommand(in DrawListCommand command)
+    private void DrawBatched(ReadOnlySpan<DrawListCommand> commands, int from)
     {
+        batches.Clear();
+        for (var i = from; i < commands.Length; i++)
         {
-            switch (command.Kind)
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
             {
                 case DrawListCommandKind.PushClip:
-                    Scissor(clips.Push(PixelRect.Covering(command.ClipRect.x, command.ClipRect.y, command.ClipRect.width, command.ClipRect.height)));
+                    clips.Push(ClipOf(c));
                     break;
                 case DrawListCommandKind.PopClip:
-                    if (clips.Pop() is { } outer)
+                    clips.Pop();
+                    break;
+                default:
+                    if (!IsHidden(c) && StateOf(c) is { } state && Bounds(c) is { IsEmpty: false } bounds)
                     {
-                        Scissor(outer);
-                    }
-                    else
-                    {
-                        EndScissorMode();
+                        batches.Add(i, state, bounds);
                     }
 
                     break;
-                case DrawListCommandKind.Quad when !IsHidden(command):
-                    DrawQuad(command);
-                    break;
-                case DrawListCommandKind.SolidRect when !IsHidden(command):
-                    DrawRectanglePro(Dest(command, out var origin), origin, command.Rotation, ToRl(command.Color));
-                    break;
-                case DrawListCommandKind.Text when !IsHidden(command):
-                    DrawRun(command);
-                    break;
             }
+        }
+
+        clips.Clear();
+        PixelRect? scissor = null;
+        var flatOn = false;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var state = batches.StateOf(b);
+            if (state.Clip != scissor)
+            {
+                if (state.Clip is { } r)
+                {
+                    Scissor(r);
+                }
+                else
+                {
+                    EndScissorMode();
+                }
+
+                scissor = state.Clip;
+            }
+
+            if (state.Flat != flatOn)
+            {
+                if (state.Flat)
+                {
+                    BeginShaderMode(flat!.Value);
+                }
+                else
+                {
+                    EndShaderMode();
+                }
+
+                flatOn = state.Flat;
+            }
+
+            for (var item = batches.First(b); item >= 0; item = batches.Next(item))
+            {
+                DrawDrawable(commands[batches.CommandOf(item)]);
+            }
+        }
+
+        if (flatOn)
+        {
+            EndShaderMode();
+        }
+
+        if (scissor is not null)
+        {
+            EndScissorMode();
+        }
+
+        LastDrawCalls = batches.Count;
+    }
+
+    /// <summary>The state a drawable command is drawn with; null when it has nothing to show (a picture not on the GPU).</summary>
+    private CanvasState? StateOf(in DrawListCommand c)
+    {
+        var clip = clips.Current;
+        return c.Kind switch
+        {
+            DrawListCommandKind.SolidRect => new CanvasState(flat is not null, 0, clip),
+            DrawListCommandKind.Text => new CanvasState(false, fonts.Face(c.Bold).Texture.Id, clip),
+            _ => Resolve(c) is { } picture ? new CanvasState(false, picture.Texture.Id, clip) : null,
+        };
+    }
+
+    /// <summary>
+    /// The whole pixels a drawable command may touch, cut to the clip in force. A rectangle that
+    /// does not turn touches the pixels whose centres it covers (a sliver between two centres
+    /// touches none); a turned one, every pixel its corners' box reaches. A text run's glyphs may
+    /// reach a quarter of the font size past the box of its line (and a pixel more, smoothed).
+    /// </summary>
+    private PixelRect Bounds(in DrawListCommand c)
+    {
+        var r = c.Rect;
+        float x0 = r.x, y0 = r.y, x1 = r.x + r.width, y1 = r.y + r.height;
+        if (c.Kind == DrawListCommandKind.Text)
+        {
+            var margin = (c.FontSize / 4) + 1;
+            var top = r.y + ((r.height - c.FontSize) / 2);
+            (x0, y0, x1, y1) = (x0 - margin, MathF.Min(r.y, top) - margin, x1 + margin, MathF.Max(y1, top + c.FontSize) + margin);
+        }
+
+        PixelRect touched;
+        if (c.Rotation != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(c.Rotation * MathF.PI / 180f);
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            foreach (var (px, py) in (ReadOnlySpan<(float, float)>)[(x0, y0), (x1, y0), (x0, y1), (x1, y1)])
+            {
+                var dx = px - c.Pivot.X;
+                var dy = py - c.Pivot.Y;
+                var tx = c.Pivot.X + (dx * cos) - (dy * sin);
+                var ty = c.Pivot.Y + (dx * sin) + (dy * cos);
+                (minX, minY, maxX, maxY) = (MathF.Min(minX, tx), MathF.Min(minY, ty), MathF.Max(maxX, tx), MathF.Max(maxY, ty));
+            }
+
+            touched = PixelRect.Covering(minX, minY, maxX - minX, maxY - minY);
+        }
+        else if (c.Kind == DrawListCommandKind.Text)
+        {
+            touched = PixelRect.Covering(x0, y0, x1 - x0, y1 - y0);
+        }
+        else
+        {
+            touched = PixelRect.OfCentres(x0, y0, x1 - x0, y1 - y0);
+        }
+
+        return clips.Current is { } clip ? clip.Intersect(touched) : touched;
+    }
+
+    private static PixelRect ClipOf(in DrawListCommand c) =>
+        PixelRect.Covering(c.ClipRect.x, c.ClipRect.y, c.ClipRect.width, c.ClipRect.height);
+
+    /// <summary>Draws one command in list order, clips included; true when it drew something.</summary>
+    private bool DrawCommand(in DrawListCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawListCommandKind.PushClip:
+                Scissor(clips.Push(ClipOf(command)));
+                return false;
+            case DrawListCommandKind.PopClip:
+                if (clips.Pop() is { } outer)
+                {
+                    Scissor(outer);
+                }
+                else
+                {
+                    EndScissorMode();
+                }
+
+                return false;
+            default:
+                if (IsHidden(command))
+                {
+                    return false;
+                }
+
+                DrawDrawable(command);
+                return true;
+        }
+    }
+
+    private void DrawDrawable(in DrawListCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawListCommandKind.Quad:
+                DrawQuad(command);
+                break;
+            case DrawListCommandKind.SolidRect:
+                DrawRectanglePro(Dest(command, out var origin), origin, command.Rotation, ToRl(command.Color));
+                break;
+            case DrawListCommandKind.Text:
+                DrawRun(command);
+                break;
         }
     }
 
@@ -296,4 +607,13 @@ internal sealed class CanvasRenderer
     }
 
     private static RlColor ToRl(Color c) => WorldRenderer.ToRl(c);
+
+    public void Dispose()
+    {
+        coverPicture.Dispose();
+        if (flat is { } shader)
+        {
+            UnloadShader(shader);
+        }
+    }
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -10,7 +8,7 @@ namespace Zav.Engine.Raylib;
 /// anti-aliasing in a window that has none of its own (so that the cheaper quality levels pay
 /// nothing for it): drawn into between <see cref="Begin"/> and <see cref="End"/>, then resolved
 /// into the window or a render texture with <see cref="ResolveTo"/>. The few GL calls that the
-/// graphics library does not wrap are taken from the entry points it loaded. When they are not
+/// graphics library does not wrap are taken from <see cref="GlEntryPoints"/>. When they are not
 /// there, or the driver refuses the picture, <see cref="Begin"/> returns false and the caller
 /// draws without anti-aliasing.
 /// </summary>
@@ -22,13 +20,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const int GlFramebuffer = 0x8D40;
     private const int GlColorAttachment0 = 0x8CE0;
     private const int GlDepthStencilAttachment = 0x821A;
-    private const int GlReadFramebuffer = 0x8CA8;
-    private const int GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorBufferBit = 0x4000;
     private const int GlMaxSamples = 0x8D57;
-    private const int GlNearest = 0x2600;
 
-    private readonly Gl? gl = Gl.Load();
+    private readonly GlEntryPoints? gl = GlEntryPoints.Load();
     private uint framebuffer;
     private uint colour;
     private uint depth;
@@ -73,20 +67,17 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>Resolves the picture into framebuffer <paramref name="destination"/> (0 for the window), which is bound afterwards.</summary>
     public void ResolveTo(uint destination)
     {
-        Rlgl.BindFramebuffer(GlReadFramebuffer, framebuffer);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, destination);
-        gl!.Blit(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest);
-        Rlgl.BindFramebuffer(GlFramebuffer, destination);
+        gl!.Copy(framebuffer, destination, 0, 0, width, height);
     }
 
-    private static int MaxSamples(Gl g)
+    private static int MaxSamples(GlEntryPoints g)
     {
         int max = 0;
         g.GetIntegerv(GlMaxSamples, &max);
         return max;
     }
 
-    private bool Create(Gl g, int w, int h, int s)
+    private bool Create(GlEntryPoints g, int w, int h, int s)
     {
         (width, height, samples) = (w, h, s);
         framebuffer = Rlgl.LoadFramebuffer();
@@ -128,45 +119,4 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     }
 
     public void Dispose() => Release();
-
-    /// <summary>The GL entry points needed beyond the library's own wrappers, as the library loaded them for its context.</summary>
-    private sealed class Gl
-    {
-        public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
-        public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
-        public delegate* unmanaged<int, uint, void> BindRenderbuffer;
-        public delegate* unmanaged<int, int, int, int, int, void> RenderbufferStorageMultisample;
-        public delegate* unmanaged<int, int, int, uint, void> FramebufferRenderbuffer;
-        public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Blit;
-        public delegate* unmanaged<int, int*, void> GetIntegerv;
-
-        public static Gl? Load()
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var library))
-            {
-                return null;
-            }
-
-            nint Entry(string name) =>
-                NativeLibrary.TryGetExport(library, "glad_gl" + name, out var slot) ? *(nint*)slot : 0;
-
-            var entries = new[] { "GenRenderbuffers", "DeleteRenderbuffers", "BindRenderbuffer", "RenderbufferStorageMultisample", "FramebufferRenderbuffer", "BlitFramebuffer", "GetIntegerv" }
-                .Select(Entry).ToArray();
-            if (entries.Any(e => e == 0))
-            {
-                return null;
-            }
-
-            return new Gl
-            {
-                GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)entries[0],
-                DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)entries[1],
-                BindRenderbuffer = (delegate* unmanaged<int, uint, void>)entries[2],
-                RenderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)entries[3],
-                FramebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)entries[4],
-                Blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)entries[5],
-                GetIntegerv = (delegate* unmanaged<int, int*, void>)entries[6],
-            };
-        }
-    }
 }

@@ -161,6 +161,21 @@ public sealed partial class RaylibHost : IDisposable
     }
 
     /// <summary>
+    /// Whether frames reuse what they drew before while it has not changed (the default): the 3D
+    /// world's picture while nothing it is drawn from changes (cameras, shapes, lights, texture
+    /// cameras, size, quality level), and the canvas's leading commands while they are the same as
+    /// the frame before's; off, every frame is drawn whole. Both draw the same picture.
+    /// </summary>
+    public bool RetainsDrawing
+    {
+        get => renderer.Retains;
+        set => renderer.Retains = value;
+    }
+
+    /// <summary>The sizes of the pictures kept from frame to frame for <see cref="RetainsDrawing"/> (at most two, the screen's size).</summary>
+    public IReadOnlyList<(int Width, int Height)> KeptPictures => renderer.KeptPictures;
+
+    /// <summary>
     /// The frame rate the loop holds: the app's target, or the window's default when the app leaves
     /// it open; none on the fixed step, where nothing waits for the clock.
     /// </summary>
@@ -274,15 +289,15 @@ public sealed partial class RaylibHost : IDisposable
     }
 
     /// <summary>Draws the frame to the window, through <paramref name="target"/> when one is given.</summary>
-    private void Present(RenderTexture2D? target)
+    private void Present(RenderTexture2D? target, bool whole = false)
     {
         try
         {
-            renderer.DrawOffscreen(screen.Width, screen.Height);
+            renderer.DrawOffscreen(screen.Width, screen.Height, whole);
             BeginDrawing();
             if ((target ?? LetterboxTarget()) is { } rt)
             {
-                renderer.DrawFrame(rt, rt.Texture.Width, rt.Texture.Height);
+                renderer.DrawFrame(rt, rt.Texture.Width, rt.Texture.Height, whole);
                 ClearBackground(Raylib_cs.Color.Black);
                 DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height),
                     new Rectangle(screen.X, screen.Y, rt.Texture.Width, rt.Texture.Height), default, 0, Raylib_cs.Color.White);
@@ -369,8 +384,20 @@ public sealed partial class RaylibHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes the frame last run to <paramref name="path"/> as a PNG, drawn again without running the
+    /// engine: from the pictures kept as the window drew it, or, with <paramref name="whole"/>, drawn
+    /// whole as with <see cref="RetainsDrawing"/> off, leaving the kept pictures as they are (so that
+    /// a test can hold the two against each other). False when it could not be written.
+    /// </summary>
+    public bool WriteScreenshot(string path, bool whole = false)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return RenderScreenshot(path, whole);
+    }
+
     /// <summary>Draws the frame into a window-sized render texture and writes it to <paramref name="path"/> as a PNG.</summary>
-    private bool RenderScreenshot(string path)
+    private bool RenderScreenshot(string path, bool whole = false)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -388,7 +415,7 @@ public sealed partial class RaylibHost : IDisposable
 
         try
         {
-            Present(rt);
+            Present(rt, whole);
             var image = LoadImageFromTexture(rt.Texture);
             try
             {

@@ -33,7 +33,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         public RenderTexture2D Gpu;
         public required WeakReference<RenderTexture> Owner;
+
+        /// <summary>How many times its picture was drawn.</summary>
+        public int Drawn;
+
+        /// <summary>What its picture was last drawn from.</summary>
+        public PictureKey? Key;
     }
+
+    /// <summary>
+    /// What a texture camera's picture is drawn from: the world (<see cref="WorldMemo.Generation"/>),
+    /// the camera (its due flag aside) with its target size, the part of it drawn, and the drawings
+    /// of the other texture cameras, whose pictures it may show.
+    /// </summary>
+    internal readonly record struct PictureKey(int World, RenderListCamera Camera, (float X0, float Y0, float X1, float Y1) Rect, int OthersDrawn);
+
+    /// <summary>
+    /// What the main camera's picture is drawn from: the world, the camera (null for none), the
+    /// picture's size and samples, and the texture cameras' drawings it may show.
+    /// </summary>
+    internal readonly record struct MainKey(int World, RenderListCamera? Camera, int Width, int Height, int AntiAliasing, int OffscreenDrawn);
+
+    private readonly WorldMemo memo = new();
+
+    /// <summary>Grows whenever a texture camera's picture is drawn, made or let go.</summary>
+    private int offscreenDrawn;
 
     private readonly Engine engine;
     private readonly TextureCache textures;
@@ -89,6 +113,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Whether static shapes are drawn merged (the default) or one by one, which draws the same picture more slowly.</summary>
     public bool MergesStatic { get; set; } = true;
 
+    /// <summary>
+    /// Whether a texture camera whose picture would be drawn from the same world, camera and part
+    /// as last time keeps that picture instead (the default); off, it is drawn whenever it is due.
+    /// </summary>
+    public bool Retains { get; set; } = true;
+
+    /// <summary>Grows when the font atlas is loaded again, which 3D texts are drawn with.</summary>
+    public int FontGeneration { get; set; }
+
+    /// <summary>Compares the frame's world with the one drawn last (see <see cref="WorldMemo"/>); call once per drawn frame, before any camera draws.</summary>
+    public void TakeWorld() => memo.Take(List, FontGeneration, MergesStatic);
+
+    /// <summary>What the main camera's picture at <paramref name="width"/>×<paramref name="height"/> would be drawn from this frame.</summary>
+    public MainKey MainPicture(int width, int height)
+    {
+        var list = List;
+        var main = list.Cameras.FindLastIndex(c => c.Target is null);
+        RenderListCamera? camera = main < 0 ? null : list.Cameras[main] with { Due = false };
+        return new MainKey(memo.Generation, camera, width, height, list.AntiAliasing, offscreenDrawn);
+    }
+
+    /// <summary>How many times <paramref name="rt"/>'s picture was drawn; -1 when it has none.</summary>
+    public int DrawingsOf(RenderTexture rt) => targets.TryGetValue(rt, out var t) ? t.Drawn : -1;
+
     /// <summary>The GPU target holding a render texture's picture, when it has been drawn.</summary>
     public RenderTexture2D? TargetOf(RenderTexture rt) => targets.TryGetValue(rt, out var t) ? t.Gpu : null;
 
@@ -98,9 +146,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// Draws every camera of the frame that has a target texture into it, in list order, when it is
     /// due (or its target is new); outside any other drawing. <paramref name="shownOnCanvas"/> tells
     /// whether the canvas shows a texture this frame, which then is drawn whole; while the canvas
-    /// covers the world (<paramref name="worldHidden"/>) only those are drawn.
+    /// covers the world (<paramref name="worldHidden"/>) only those are drawn. A camera whose picture
+    /// would be drawn from what it was drawn from last time keeps it (see <see cref="Retains"/>);
+    /// <paramref name="whole"/> draws every camera that is due, and leaves what is kept as it is.
     /// </summary>
-    public void DrawOffscreenCameras(int screenWidth, int screenHeight, bool worldHidden, Func<RenderTexture, bool> shownOnCanvas)
+    public void DrawOffscreenCameras(int screenWidth, int screenHeight, bool worldHidden, Func<RenderTexture, bool> shownOnCanvas, bool whole = false)
     {
         var list = List;
         EnsureBatch(list);
@@ -132,6 +182,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 }
 
                 rect = seen;
+            }
+
+            var t = targets.TryGetValue(rt, out var kept) ? kept : null;
+            var key = new PictureKey(memo.Generation, camera with { Due = false }, rect, offscreenDrawn - (t?.Drawn ?? 0));
+            if (whole)
+            {
+                // Drawn again from the same key: the same picture, so nothing kept is retired.
+            }
+            else if (Retains && !fresh && t?.Key == key)
+            {
+                continue;
+            }
+            else
+            {
+                if (t is not null)
+                {
+                    t.Key = key;
+                    t.Drawn++;
+                }
+
+                offscreenDrawn++;
             }
 
             var w = target.Texture.Width;
@@ -478,6 +549,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             UnloadRenderTexture(existing.Gpu);
             targetList.Remove(existing);
             targets.Remove(rt);
+            offscreenDrawn++;
         }
 
         fresh = true;
@@ -497,6 +569,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 UnloadRenderTexture(targetList[i].Gpu);
                 targetList.RemoveAt(i);
+                offscreenDrawn++;
             }
         }
     }
@@ -515,6 +588,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         targetList.Clear();
+        memo.Forget();
         // The material owns the shader; its diffuse map must not hold one of our textures.
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = white;
         UnloadMaterial(material);

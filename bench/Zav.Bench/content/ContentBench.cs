@@ -101,6 +101,8 @@ internal static class ContentBench
             "city" => CityStart(data),
             "parse" => ParseAll(Files(data)),
             "peak" => CityPeak(data),
+            "city-stats" => ContentStartStats.Run(data),
+            "city-parts" => ContentStartStats.Parts(data),
             _ => throw new ArgumentException("unknown child mode " + mode),
         };
         Console.WriteLine(figure.ToString("0.000", CultureInfo.InvariantCulture));

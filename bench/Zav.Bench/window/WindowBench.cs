@@ -14,7 +14,11 @@ namespace Zav.Bench;
 /// software GL as on a graphics card. Then the idle cost: the share of a core the city and the blank
 /// window take at the default frame-rate cap. Run it with a display (scripts/with-display.sh).
 /// <para>Options: <c>--size WxH</c> (1280x720), <c>--turn SECONDS</c> (2), <c>--turns N</c> (3),
-/// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene).</para>
+/// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene),
+/// <c>--retain on|off</c> (whether the window keeps pictures from frame to frame: on),
+/// <c>--batches on|off</c> (whether the canvas is drawn in batches: on), <c>--scenes city,showroom,board</c> (all of them).</para>
+/// <para>The <c>city-moving</c> line sways the city's camera a little every frame, drawn and blank
+/// alike, so that the world is drawn again in every frame: what kept pictures cannot save.</para>
 /// Goals: the city at 0.6 of the blank rate or better, the showroom and the board at 0.8; the blank
 /// window at the cap under a tenth of a core.
 /// </summary>
@@ -35,7 +39,7 @@ internal static class WindowBench
         {
             Installer.Install(data, new RepositoryHistory(SampleCache.Get()), "https://api.github.com");
             using var host = new RaylibHost(new EngineOptions { DataFolder = data, SystemLanguage = "English", RandomSeed = 5 },
-                new RaylibHostOptions { Width = options.Width, Height = options.Height });
+                new RaylibHostOptions { Width = options.Width, Height = options.Height }) { RetainsDrawing = options.Retain };
             CityScene.Register(host.Engine);
             host.LoadScene(CityScene.BuildIndex);
             foreach (var t in ZAV_tutorial.mgr!._data.tutorials)
@@ -50,22 +54,33 @@ internal static class WindowBench
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns}"));
+                $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns} retain={(options.Retain ? "on" : "off")}"));
             var m = ZAV_manager.mgr!;
-            Measure(host, "city", options);
-            Idle(host, "city");
+            if (options.Wants("city"))
+            {
+                Measure(host, "city", options);
+                Idle(host, "city");
+                MeasureMoving(host, options);
+            }
 
-            m.CheckMapPinClick(0);
-            RunFor(host, 2.5);
-            Measure(host, "showroom", options);
-            m.StartDynamicFunction("as-city");
-            RunFor(host, 2.5);
+            if (options.Wants("showroom"))
+            {
+                m.CheckMapPinClick(0);
+                RunFor(host, 2.5);
+                Measure(host, "showroom", options);
+                m.StartDynamicFunction("as-city");
+                RunFor(host, 2.5);
+            }
 
-            m.CheckMapPinClick(2);
-            RunFor(host, 2.5);
-            Measure(host, "board", options);
-            m.StartDynamicFunction("wr-city");
-            RunFor(host, 2.5);
+            if (options.Wants("board"))
+            {
+                m.CheckMapPinClick(2);
+                RunFor(host, 2.5);
+                Measure(host, "board", options);
+                m.StartDynamicFunction("wr-city");
+                RunFor(host, 2.5);
+            }
+
             return 0;
         }
         finally
@@ -81,9 +96,21 @@ internal static class WindowBench
         }
     }
 
-    /// <summary>Prints the scene's rate against the blank rate over paired turns, and shoots it when asked.</summary>
-    private static void Measure(RaylibHost host, string scene, Options options)
+    /// <summary>The city with its camera swaying a little every frame: the world is drawn again each time.</summary>
+    private static void MeasureMoving(RaylibHost host, Options options)
     {
+        var camera = host.Engine.GetSystem<WorldSystem>().MainCamera!.Transform;
+        var home = camera.Position;
+        var step = 0;
+        Measure(host, "city-moving", options, () => camera.Position = home + new System.Numerics.Vector3(MathF.Sin(step++ * 0.05f) * 0.5f, 0, 0));
+        camera.Position = home;
+    }
+
+    /// <summary>Prints the scene's rate against the blank rate over paired turns, and shoots it when asked; <paramref name="everyFrame"/> runs before each frame.</summary>
+    private static void Measure(RaylibHost host, string scene, Options options, Action? everyFrame = null)
+    {
+        host.BatchesCanvas = options.Batches;
+        CanvasStats.Print(scene, host.Engine.GetSystem<CanvasSystem>().DrawList);
         if (options.Shots is { } folder)
         {
             var cap = host.Engine.Platform.TargetFrameRate;
@@ -95,11 +122,11 @@ internal static class WindowBench
         double drawnFrames = 0, drawnTime = 0, drawnCpu = 0, blankFrames = 0, blankTime = 0, blankCpu = 0;
         for (var i = 0; i < options.Turns; i++)
         {
-            var (f, t, c) = Turn(host, true, options.Turn);
+            var (f, t, c) = Turn(host, true, options.Turn, everyFrame);
             drawnFrames += f;
             drawnTime += t;
             drawnCpu += c;
-            (f, t, c) = Turn(host, false, options.Turn);
+            (f, t, c) = Turn(host, false, options.Turn, everyFrame);
             blankFrames += f;
             blankTime += t;
             blankCpu += c;
@@ -108,7 +135,7 @@ internal static class WindowBench
         var fps = drawnFrames / drawnTime;
         var blank = blankFrames / blankTime;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window scene={scene} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00}"));
+            $"window scene={scene} draw_calls={host.CanvasDrawCalls} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00}"));
     }
 
     /// <summary>
@@ -117,7 +144,7 @@ internal static class WindowBench
     /// while other processes hold the machine; with the software rasteriser on the main thread
     /// (LP_NUM_THREADS=0) it is the frame's whole cost.
     /// </summary>
-    private static (int Frames, double Seconds, double Cpu) Turn(RaylibHost host, bool drawn, double seconds)
+    private static (int Frames, double Seconds, double Cpu) Turn(RaylibHost host, bool drawn, double seconds, Action? everyFrame)
     {
         host.DrawsScene = drawn;
         host.RunFrames(3);
@@ -126,6 +153,7 @@ internal static class WindowBench
         var frames = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
+            everyFrame?.Invoke();
             frames += host.RunFrames(1);
         }
 
@@ -178,11 +206,13 @@ internal static class WindowBench
         }
     }
 
-    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots)
+    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots, bool Retain, string[]? Scenes = null, bool Batches = true)
     {
+        public bool Wants(string scene) => Scenes is null || Scenes.Contains(scene);
+
         public static Options Parse(string[] args)
         {
-            var o = new Options(1280, 720, 2, 3, null, null);
+            var o = new Options(1280, 720, 2, 3, null, null, true);
             for (var i = 0; i + 1 < args.Length; i += 2)
             {
                 var v = args[i + 1];
@@ -193,6 +223,9 @@ internal static class WindowBench
                     "--turns" => o with { Turns = int.Parse(v, CultureInfo.InvariantCulture) },
                     "--quality" => o with { Quality = int.Parse(v, CultureInfo.InvariantCulture) },
                     "--shots" => o with { Shots = Path.GetFullPath(v) },
+                    "--scenes" => o with { Scenes = v.Split(',') },
+                    "--batches" when v is "on" or "off" => o with { Batches = v == "on" },
+                    "--retain" when v is "on" or "off" => o with { Retain = v == "on" },
                     _ => throw new ArgumentException($"window: unknown option '{args[i]}'"),
                 };
             }

@@ -55,14 +55,17 @@ public static class Json
     /// constructor left it. False when the bytes end first, so more are needed; text that is not
     /// valid JSON or UTF-8 up to the end throws <see cref="JsonReadException"/>.
     /// </summary>
-    public static bool TryStrictHead<T>(ReadOnlySpan<byte> utf8, bool isWhole, string stopKey, out T value)
+    public static bool TryStrictHead<T>(ReadOnlySpan<byte> utf8, bool isWhole, string stopKey, out T value) =>
+        TryStrictHead(utf8, isWhole, stopKey, out value, JsonShapes.Default);
+
+    internal static bool TryStrictHead<T>(ReadOnlySpan<byte> utf8, bool isWhole, string stopKey, out T value, JsonShapes shapes)
     {
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             utf8 = utf8[3..];
         }
 
-        if (JsonShapes.Get(typeof(T)) is not JsonRecordShape<T> shape)
+        if (shapes.Of(typeof(T)) is not JsonObjectShape<T> shape)
         {
             throw new InvalidOperationException($"Strict reading takes a record type, not {typeof(T)}.");
         }
@@ -111,7 +114,9 @@ public static class Json
     public static string Compact(object? value) => Encoding.UTF8.GetString(CompactUtf8(value));
 
     /// <summary>The compact JSON of <paramref name="value"/> as UTF-8 bytes.</summary>
-    public static byte[] CompactUtf8(object? value)
+    public static byte[] CompactUtf8(object? value) => CompactUtf8(value, JsonShapes.Default);
+
+    internal static byte[] CompactUtf8(object? value, JsonShapes shapes)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
@@ -122,7 +127,7 @@ public static class Json
             }
             else
             {
-                JsonShapes.Get(value.GetType()).WriteBoxed(writer, value);
+                shapes.Of(value.GetType()).WriteBoxed(writer, value);
             }
         }
 
@@ -157,7 +162,7 @@ public static class Json
         (T)ReadValue(typeof(T), utf8, mode, resolver)!;
 
     /// <summary>Reads a whole text as one value of <paramref name="type"/>.</summary>
-    internal static object? ReadValue(Type type, ReadOnlySpan<byte> utf8, JsonMode mode, Func<Type, string, object?>? resolver)
+    internal static object? ReadValue(Type type, ReadOnlySpan<byte> utf8, JsonMode mode, Func<Type, string, object?>? resolver, JsonShapes? shapes = null)
     {
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
@@ -174,7 +179,7 @@ public static class Json
             throw Error("The text is not valid UTF-8", utf8, FirstInvalidUtf8(utf8));
         }
 
-        var shape = JsonShapes.Get(type);
+        var shape = (shapes ?? JsonShapes.Default).Of(type);
         if (mode == JsonMode.Strict && !shape.IsRecord)
         {
             throw new InvalidOperationException($"Strict reading takes a record type, not {type}.");

@@ -8,7 +8,9 @@ internal sealed class JsonBoolShape : JsonShape<bool>
 {
     public override JsonTokenType Opens => JsonTokenType.True;
 
-    public override bool Read(ref Utf8JsonReader reader, JsonReadContext context, bool fallback)
+    public override bool Read(ref Utf8JsonReader reader, JsonReadContext context, bool fallback) => ReadValue(ref reader, fallback);
+
+    public static bool ReadValue(ref Utf8JsonReader reader, bool fallback)
     {
         switch (reader.TokenType)
         {

@@ -16,21 +16,19 @@ public sealed class JsonMisfitAttribute(int value) : Attribute
 /// <summary>An integer member marked with <see cref="JsonMisfitAttribute"/>.</summary>
 internal sealed class JsonMisfitMember<T>(string name, JsonGetter<T, int> get, JsonSetter<T, int> set, int misfit) : JsonMember<T>(name)
 {
-    private static readonly JsonNumberShape<int> Shape = new();
-
     public override bool CanWrite => true;
 
     public override void Read(ref Utf8JsonReader reader, JsonReadContext context, ref T target)
     {
         if (reader.TokenType != JsonTokenType.Null)
         {
-            set(ref target, Shape.TryRead(ref reader, out var value) ? value : misfit);
+            set(ref target, JsonNumberShape<int>.TryReadValue(ref reader, out var value) ? value : misfit);
         }
     }
 
     public override void Write(Utf8JsonWriter writer, ref T target)
     {
         writer.WritePropertyName(EncodedName);
-        Shape.Write(writer, get(ref target));
+        JsonNumberShape<int>.WriteValue(writer, get(ref target));
     }
 }

@@ -25,10 +25,10 @@ internal sealed class JsonNumberShape<T> : JsonShape<T>
     public override JsonTokenType Opens => JsonTokenType.Number;
 
     public override T Read(ref Utf8JsonReader reader, JsonReadContext context, T fallback) =>
-        TryRead(ref reader, out var value) ? value : fallback;
+        TryReadValue(ref reader, out var value) ? value : fallback;
 
     /// <summary>Reads the value the reader stands on; false when it is no number of this type.</summary>
-    public bool TryRead(ref Utf8JsonReader reader, out T value)
+    public static bool TryReadValue(ref Utf8JsonReader reader, out T value)
     {
         switch (reader.TokenType)
         {
@@ -77,7 +77,9 @@ internal sealed class JsonNumberShape<T> : JsonShape<T>
         }
     }
 
-    public override void Write(Utf8JsonWriter writer, T value)
+    public override void Write(Utf8JsonWriter writer, T value) => WriteValue(writer, value);
+
+    public static void WriteValue(Utf8JsonWriter writer, T value)
     {
         if (!T.IsFinite(value))
         {

@@ -4,39 +4,59 @@ using System.Reflection;
 
 namespace Zav.Engine;
 
-/// <summary>The cache of shapes, one per type, built on first use.</summary>
-internal static class JsonShapes
+/// <summary>
+/// A cache of shapes, one per type, built on first use. Record types take the reader the build
+/// wrote for them where there is one (see <see cref="JsonGenerated"/>), else one built from
+/// reflection; <see cref="WithoutGenerated"/> always builds them from reflection, so tests can hold
+/// the two against each other.
+/// </summary>
+internal sealed class JsonShapes
 {
-    private static readonly ConcurrentDictionary<Type, JsonShape> Cache = new();
-    private static readonly object BuildGate = new();
+    /// <summary>The shapes every read and write uses.</summary>
+    public static readonly JsonShapes Default = new(useGenerated: true);
 
-    public static JsonShape<T> Get<T>() => (JsonShape<T>)Get(typeof(T));
+    private static JsonShapes? withoutGenerated;
 
-    public static JsonShape Get(Type type)
+    private readonly ConcurrentDictionary<Type, JsonShape> cache = new();
+    private readonly object buildGate = new();
+    private readonly bool useGenerated;
+
+    private JsonShapes(bool useGenerated) => this.useGenerated = useGenerated;
+
+    /// <summary>Shapes that never take the build's readers: every record is read through reflection.</summary>
+    public static JsonShapes WithoutGenerated => withoutGenerated ??= new JsonShapes(useGenerated: false);
+
+    public static JsonShape<T> Get<T>() => Default.Of<T>();
+
+    public static JsonShape Get(Type type) => Default.Of(type);
+
+    /// <summary>Whether a type reads as a list or an array.</summary>
+    public static bool IsSequence(Type type) => Get(type).Opens == System.Text.Json.JsonTokenType.StartArray;
+
+    public JsonShape<T> Of<T>() => (JsonShape<T>)Of(typeof(T));
+
+    public JsonShape Of(Type type)
     {
-        if (Cache.TryGetValue(type, out var shape))
+        if (cache.TryGetValue(type, out var shape))
         {
             return shape;
         }
 
         // Element and member shapes are looked up lazily, so a record that holds a list of
         // itself finds its own shape in the cache instead of building it again.
-        lock (BuildGate)
+        lock (buildGate)
         {
-            if (!Cache.TryGetValue(type, out shape))
+            if (!cache.TryGetValue(type, out shape))
             {
                 shape = Build(type);
-                Cache[type] = shape;
+                cache[type] = shape;
             }
 
             return shape;
         }
     }
 
-    /// <summary>Whether a type reads as a list or an array.</summary>
-    public static bool IsSequence(Type type) => Get(type).Opens == System.Text.Json.JsonTokenType.StartArray;
-
-    private static JsonShape Build(Type type)
+    private JsonShape Build(Type type)
     {
         if (type == typeof(string))
         {
@@ -55,7 +75,7 @@ internal static class JsonShapes
 
         if (Nullable.GetUnderlyingType(type) is { } inner)
         {
-            return Make(typeof(JsonNullableShape<>), [inner], Get(inner));
+            return Make(typeof(JsonNullableShape<>), [inner], Of(inner));
         }
 
         if (type.IsPrimitive || type == typeof(decimal) || type == typeof(Half))
@@ -104,7 +124,12 @@ internal static class JsonShapes
             throw new NotSupportedException($"JSON cannot hold collections of type {type}; use a list, an array or a string-keyed map.");
         }
 
-        return JsonAccessors.Shape(type) ?? Make(typeof(JsonRecordShape<>), [type]);
+        if (useGenerated && (JsonGenerated.Shape(type) ?? (type == typeof(Vector3) ? JsonVector3.Shape() : null)) is { } generated)
+        {
+            return generated;
+        }
+
+        return Make(typeof(JsonRecordShape<>), [type], this);
     }
 
     private static bool IsListType(Type definition) =>
@@ -128,14 +153,14 @@ internal static class JsonShapes
     internal static Func<int, IDictionary<string, TValue>> CreateDictionary<TValue>() =>
         capacity => new Dictionary<string, TValue>(capacity);
 
-    private static object LazyShape(Type type)
+    private object LazyShape(Type type)
     {
-        var method = typeof(JsonShapes).GetMethod(nameof(LazyShapeOf), BindingFlags.NonPublic | BindingFlags.Static)!
+        var method = typeof(JsonShapes).GetMethod(nameof(LazyShapeOf), BindingFlags.NonPublic | BindingFlags.Instance)!
             .MakeGenericMethod(type);
-        return method.Invoke(null, null)!;
+        return method.Invoke(this, null)!;
     }
 
-    internal static Func<JsonShape<T>> LazyShapeOf<T>() => Get<T>;
+    internal Func<JsonShape<T>> LazyShapeOf<T>() => Of<T>;
 
     private static JsonShape Make(Type definition, Type[] args, params object[] ctorArgs) =>
         (JsonShape)Activator.CreateInstance(definition.MakeGenericType(args), ctorArgs)!;

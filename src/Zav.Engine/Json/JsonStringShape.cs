@@ -12,7 +12,9 @@ internal sealed class JsonStringShape : JsonShape<string?>
 {
     public override JsonTokenType Opens => JsonTokenType.String;
 
-    public override string? Read(ref Utf8JsonReader reader, JsonReadContext context, string? fallback)
+    public override string? Read(ref Utf8JsonReader reader, JsonReadContext context, string? fallback) => ReadValue(ref reader, context, fallback);
+
+    public static string? ReadValue(ref Utf8JsonReader reader, JsonReadContext context, string? fallback)
     {
         switch (reader.TokenType)
         {

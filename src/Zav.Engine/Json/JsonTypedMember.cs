@@ -3,6 +3,12 @@ using System.Text.Json;
 
 namespace Zav.Engine;
 
+/// <summary>Reads a member of a record held by reference (a struct in place).</summary>
+internal delegate TValue JsonGetter<T, TValue>(ref T target);
+
+/// <summary>Writes a member of a record held by reference (a struct in place).</summary>
+internal delegate void JsonSetter<T, TValue>(ref T target, TValue value);
+
 /// <summary>A member read and written through compiled accessors, so a value costs no reflection.</summary>
 internal sealed class JsonTypedMember<T, TValue>(
     string name,

@@ -218,19 +218,19 @@ public class ContentFaultTests
     }
 }
 
-public class ContentRecordAccessorTests
+public class ContentRecordReaderTests
 {
     [Fact]
-    public void The_build_writes_the_accessors_of_the_records_the_city_start_reads()
+    public void The_build_writes_the_readers_of_the_records_the_city_start_reads()
     {
         Type[] records =
         [
             typeof(CacheManifest), typeof(ZAV_database.LoadingScreenData), typeof(AliceW), typeof(TranslationDataAsset),
             typeof(ZAV_database.CarPricingData), typeof(ZAV_database.CarPrice), typeof(ZAV_database.cPD), typeof(ZAV_database.VeskWR),
             typeof(ZAV_database.VeskSeasonData), typeof(ZAV_database.crdu), typeof(ZAV_database.xyzhw), typeof(CarVisualsData),
-            typeof(CarVisualsGachaConfig), typeof(CarPaintLibrary), typeof(ZAV_SO_TierSettings), typeof(JsonAccessors).Assembly.GetType("Zav.Engine.StoredSettingsFile")!,
+            typeof(CarVisualsGachaConfig), typeof(CarPaintLibrary), typeof(ZAV_SO_TierSettings), typeof(JsonGenerated).Assembly.GetType("Zav.Engine.StoredSettingsFile")!,
         ];
-        var isRegistered = typeof(JsonAccessors).GetMethod("IsRegistered", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
-        Assert.DoesNotContain(records, t => !(bool)isRegistered.Invoke(null, [t])!);
+        var isGenerated = typeof(JsonGenerated).GetMethod("IsGenerated", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        Assert.DoesNotContain(records, t => !(bool)isGenerated.Invoke(null, [t])!);
     }
 }

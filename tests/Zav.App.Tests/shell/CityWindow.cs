@@ -37,12 +37,15 @@ internal sealed class CityWindow : IDisposable
     /// <summary>The size of the app's screen in the window, which every picture has.</summary>
     public (int Width, int Height) Screen { get; private set; } = (1920, 1080);
 
-    /// <summary>Opens the window (1920x1080 unless given) and loads the city in it; <paramref name="screen"/> is the screen the app gets in it.</summary>
-    public void Open(int width = 1920, int height = 1080, (int Width, int Height)? screen = null)
+    /// <summary>
+    /// Opens the window (1920x1080 unless given) and loads the city in it; <paramref name="screen"/> is
+    /// the screen the app gets in it. Only the screenshots' frames are drawn, unless <paramref name="drawEvery"/> says otherwise.
+    /// </summary>
+    public void Open(int width = 1920, int height = 1080, (int Width, int Height)? screen = null, int drawEvery = 0)
     {
         Screen = screen ?? (width, height);
         host = new RaylibHost(new EngineOptions { DataFolder = city.DataFolder, SystemLanguage = "English", RandomSeed = 5 },
-            new RaylibHostOptions { Width = width, Height = height, FixedStep = Step, DrawEvery = 0 });
+            new RaylibHostOptions { Width = width, Height = height, FixedStep = Step, DrawEvery = drawEvery });
         CityScene.Register(host.Engine);
         host.LoadScene(CityScene.BuildIndex);
     }
