@@ -57,20 +57,20 @@ public partial class ZAV_database
             return false;
         }
 
-        public static PartPricingTable? ReadJson(ref Utf8JsonReader reader, JsonValues values, PartPricingTable? fallback)
+        public static PartPricingTable? ReadJson(ref Utf8JsonReader reader, JsonReadContext context, PartPricingTable? fallback)
         {
             if (reader.TokenType != JsonTokenType.StartObject)
             {
-                values.Skip(ref reader);
+                JsonRead.Skip(ref reader);
                 return fallback;
             }
 
             var table = new PartPricingTable();
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
-                string key = values.Text(ref reader);
+                string key = JsonRead.Key(ref reader, context);
                 reader.Read();
-                (int first, int count) = table.ReadParts(ref reader, values);
+                (int first, int count) = table.ReadParts(ref reader, context);
                 if (!table.carSlots.TryGetValue(key, out int slot))
                 {
                     slot = table.carCount++;
@@ -136,11 +136,11 @@ public partial class ZAV_database
         }
 
         /// <summary>Reads one car's parts; the first part's index and the count, or (-1, 0) for a value that is no object.</summary>
-        private (int First, int Count) ReadParts(ref Utf8JsonReader reader, JsonValues values)
+        private (int First, int Count) ReadParts(ref Utf8JsonReader reader, JsonReadContext context)
         {
             if (reader.TokenType != JsonTokenType.StartObject)
             {
-                values.Skip(ref reader);
+                JsonRead.Skip(ref reader);
                 return (-1, 0);
             }
 
@@ -148,9 +148,9 @@ public partial class ZAV_database
             partSlots = null;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
-                string name = values.Text(ref reader);
+                string name = JsonRead.Key(ref reader, context);
                 reader.Read();
-                (int costFirst, int costLength) = ReadCosts(ref reader, values);
+                (int costFirst, int costLength) = ReadCosts(ref reader, context);
                 int part = FindPart(first, name);
                 if (part < 0)
                 {
@@ -198,18 +198,18 @@ public partial class ZAV_database
         }
 
         /// <summary>Reads one cost list; the first cost's index and the count, or (-1, 0) for a value that is no array.</summary>
-        private (int First, int Count) ReadCosts(ref Utf8JsonReader reader, JsonValues values)
+        private (int First, int Count) ReadCosts(ref Utf8JsonReader reader, JsonReadContext context)
         {
             if (reader.TokenType != JsonTokenType.StartArray)
             {
-                values.Skip(ref reader);
+                JsonRead.Skip(ref reader);
                 return (-1, 0);
             }
 
             int first = costCount;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
-                int cost = values.Int32(ref reader, 0);
+                int cost = JsonRead.Number(ref reader, 0);
                 Grow(ref costs, costCount + 1);
                 costs[costCount++] = cost;
             }
