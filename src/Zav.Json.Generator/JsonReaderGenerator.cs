@@ -134,6 +134,7 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             }
 
             WriteInstantiations();
+
             code.AppendLine("    }");
             code.AppendLine("}");
             return code.ToString();
@@ -307,10 +308,7 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             code.AppendLine("        {");
             foreach (Record r in structs)
             {
-                foreach (string kind in new[] { "Array", "List", "Map" })
-                {
-                    code.Append("            ").Append(Engine).Append("JsonInstantiations.").Append(kind).Append('<').Append(r.Name).AppendLine(">(),");
-                }
+                code.Append("            ").Append(Engine).Append("JsonInstantiations.Collections<").Append(r.Name).AppendLine(">(),");
             }
 
             code.AppendLine("        };");

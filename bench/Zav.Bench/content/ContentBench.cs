@@ -103,6 +103,7 @@ internal static class ContentBench
             "peak" => CityPeak(data),
             "city-stats" => ContentStartStats.Run(data),
             "city-parts" => ContentStartStats.Parts(data),
+            "city-warm" => Median(WarmRuns, () => CityStart(data)),
             _ => throw new ArgumentException("unknown child mode " + mode),
         };
         Console.WriteLine(figure.ToString("0.000", CultureInfo.InvariantCulture));
@@ -142,7 +143,7 @@ internal static class ContentBench
     }
 
     /// <summary>The start compute once, in a scene holding the store and the translation component as the city's does.</summary>
-    private static double CityStart(string data)
+    internal static double CityStart(string data)
     {
         AssetArchive.UnloadAll(false);
         using var host = new HeadlessHost(new EngineOptions { DataFolder = data, SystemLanguage = Language });

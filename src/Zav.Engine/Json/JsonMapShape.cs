@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -28,41 +26,16 @@ internal sealed class JsonMapShape<TMap, TValue>(Func<int, IDictionary<string, T
             return fallback;
         }
 
-        // Entries gather in a pooled buffer first, so the map is made once at its final size.
         var shape = Value;
-        var pool = ArrayPool<KeyValuePair<string, TValue>>.Shared;
-        var buffer = pool.Rent(16);
-        var count = 0;
-        try
+        var map = create(0);
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
-            {
-                var key = context.Strings.GetString(ref reader);
-                reader.Read();
-                var item = shape.Read(ref reader, context, default!);
-                if (count == buffer.Length)
-                {
-                    var larger = pool.Rent(count * 2);
-                    buffer.AsSpan(0, count).CopyTo(larger);
-                    pool.Return(buffer, clearArray: true);
-                    buffer = larger;
-                }
-
-                buffer[count++] = new(key, item);
-            }
-
-            var map = create(count);
-            foreach (var (key, item) in buffer.AsSpan(0, count))
-            {
-                map[key] = item;
-            }
-
-            return (TMap)map;
+            var key = context.Strings.GetString(ref reader);
+            reader.Read();
+            map[key] = shape.Read(ref reader, context, default!);
         }
-        finally
-        {
-            pool.Return(buffer, clearArray: true);
-        }
+
+        return (TMap)map;
     }
 
     public override void Write(Utf8JsonWriter writer, TMap? map)
