@@ -26,16 +26,30 @@ internal sealed class JsonMapShape<TMap, TValue>(Func<int, IDictionary<string, T
             return fallback;
         }
 
+        // Entries gather in a pooled buffer first, so the map is made once at its final size.
         var shape = Value;
-        var map = create(0);
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        var buffer = default(JsonBuffer<KeyValuePair<string, TValue>>);
+        try
         {
-            var key = context.Strings.GetString(ref reader);
-            reader.Read();
-            map[key] = shape.Read(ref reader, context, default!);
-        }
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var key = context.Strings.GetString(ref reader);
+                reader.Read();
+                buffer.Add(new(key, shape.Read(ref reader, context, default!)));
+            }
 
-        return (TMap)map;
+            var map = create(buffer.Count);
+            foreach (var (key, item) in buffer.Items)
+            {
+                map[key] = item;
+            }
+
+            return (TMap)map;
+        }
+        finally
+        {
+            buffer.Return();
+        }
     }
 
     public override void Write(Utf8JsonWriter writer, TMap? map)
