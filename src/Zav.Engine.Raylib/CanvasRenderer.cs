@@ -12,7 +12,7 @@ namespace Zav.Engine.Raylib;
 /// the scissor cuts at the hard edge. Commands wholly outside the clip in force are skipped.
 /// <para>The commands are drawn in batches of one state each (<see cref="CanvasBatches"/>): text
 /// and pictures with the textured shader, solid rectangles with a plain-colour one that reads no
-/// texture, each batch one draw call, and commands that do not overlap taken out of order to share
+/// texture (opaque ones without blending), each batch one draw call, and commands that do not overlap taken out of order to share
 /// one. An opaque solid cover of the whole screen is a clear. <see cref="Batches"/> off draws
 /// command by command in list order instead, the same picture.</para>
 /// </summary>
@@ -21,12 +21,14 @@ internal sealed class CanvasRenderer : IDisposable
     private const int RadialSegments = 48;
     private const int GlFramebuffer = 0x8D40;
 
+    // The plain-colour shader: a rectangle has one colour at every corner, so the colour is taken
+    // flat from one of them rather than interpolated across the pixels.
     private const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
@@ -36,7 +38,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private const string FlatFragment = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
@@ -244,6 +246,7 @@ internal sealed class CanvasRenderer : IDisposable
         clips.Clear();
         PixelRect? scissor = null;
         var flatOn = false;
+        var blendOff = false;
         for (var b = 0; b < batches.Count; b++)
         {
             var state = batches.StateOf(b);
@@ -275,6 +278,21 @@ internal sealed class CanvasRenderer : IDisposable
                 flatOn = state.Flat;
             }
 
+            if (state.Blend == blendOff)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (state.Blend)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
+
+                blendOff = !state.Blend;
+            }
+
             for (var item = batches.First(b); item >= 0; item = batches.Next(item))
             {
                 DrawDrawable(commands[batches.CommandOf(item)]);
@@ -284,6 +302,12 @@ internal sealed class CanvasRenderer : IDisposable
         if (flatOn)
         {
             EndShaderMode();
+        }
+
+        if (blendOff)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         if (scissor is not null)
@@ -300,9 +324,10 @@ internal sealed class CanvasRenderer : IDisposable
         var clip = clips.Current;
         return c.Kind switch
         {
-            DrawListCommandKind.SolidRect => new CanvasState(flat is not null, 0, clip),
-            DrawListCommandKind.Text => new CanvasState(false, fonts.Face(c.Bold).Texture.Id, clip),
-            _ => Resolve(c) is { } picture ? new CanvasState(false, picture.Texture.Id, clip) : null,
+            // Opaque paint over anything gives its own colour: blended or not, the same pixels.
+            DrawListCommandKind.SolidRect => new CanvasState(flat is not null, c.Color.a < 1f, 0, clip),
+            DrawListCommandKind.Text => new CanvasState(false, true, fonts.Face(c.Bold).Texture.Id, clip),
+            _ => Resolve(c) is { } picture ? new CanvasState(false, true, picture.Texture.Id, clip) : null,
         };
     }
 
