@@ -318,6 +318,10 @@ internal sealed class CanvasRenderer : IDisposable
         LastDrawCalls = batches.Count;
     }
 
+    /// <summary>Whether a quad paints only opaque pixels: a whole, untinted-alpha picture that is opaque throughout (not a camera's picture).</summary>
+    private bool IsOpaquePicture(in DrawListCommand c) =>
+        c.Color.a >= 1f && c.RadialFill >= 1f && c.RenderTarget is null && RenderTexture.OwnerOf(c.Texture) is null && textures.IsOpaque(c.Texture);
+
     /// <summary>The state a drawable command is drawn with; null when it has nothing to show (a picture not on the GPU).</summary>
     private CanvasState? StateOf(in DrawListCommand c)
     {
@@ -327,7 +331,7 @@ internal sealed class CanvasRenderer : IDisposable
             // Opaque paint over anything gives its own colour: blended or not, the same pixels.
             DrawListCommandKind.SolidRect => new CanvasState(flat is not null, c.Color.a < 1f, 0, clip),
             DrawListCommandKind.Text => new CanvasState(false, true, fonts.Face(c.Bold).Texture.Id, clip),
-            _ => Resolve(c) is { } picture ? new CanvasState(false, true, picture.Texture.Id, clip) : null,
+            _ => Resolve(c) is { } picture ? new CanvasState(false, !IsOpaquePicture(c), picture.Texture.Id, clip) : null,
         };
     }
 
