@@ -12,20 +12,23 @@ namespace Zav.Engine.Raylib;
 /// the scissor cuts at the hard edge. Commands wholly outside the clip in force are skipped.
 /// <para>The commands are drawn in batches of one state each (<see cref="CanvasBatches"/>): text
 /// and pictures with the textured shader, solid rectangles with a plain-colour one that reads no
-/// texture, each batch one draw call, and commands that do not overlap taken out of order to share
+/// texture (opaque ones without blending), each batch one draw call, and commands that do not overlap taken out of order to share
 /// one. An opaque solid cover of the whole screen is a clear. <see cref="Batches"/> off draws
 /// command by command in list order instead, the same picture.</para>
 /// </summary>
 internal sealed class CanvasRenderer : IDisposable
 {
     private const int RadialSegments = 48;
+    private const int GlFramebuffer = 0x8D40;
 
+    // The plain-colour shader: a rectangle has one colour at every corner, so the colour is taken
+    // flat from one of them rather than interpolated across the pixels.
     private const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
@@ -35,7 +38,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private const string FlatFragment = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
@@ -49,6 +52,8 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly ClipStack clips = new();
     private readonly CanvasBatches batches = new();
     private readonly Shader? flat;
+    private readonly GlEntryPoints? gl = GlEntryPoints.Load();
+    private readonly CoverPicture coverPicture = new();
 
     public CanvasRenderer(TextureCache textures, FontAtlas fonts, WorldRenderer world)
     {
@@ -69,6 +74,9 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>Whether commands are drawn in batches (the default) or one by one in list order; both draw the same picture.</summary>
     public bool Batches { get; set; } = true;
 
+    /// <summary>Whether a picture of the screen's cover is kept (see <see cref="CoverPicture"/>).</summary>
+    public bool KeepsCover => coverPicture.Holds;
+
     /// <summary>Draw calls of the last frame's canvas: its batches, or its drawn commands when it is not batched.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -81,6 +89,7 @@ internal sealed class CanvasRenderer : IDisposable
         var commands = list.AsSpan();
         if (cover < 0 || cover >= commands.Length)
         {
+            ReleaseCover();
             DrawFrom(list, 0, within);
             return;
         }
@@ -91,27 +100,72 @@ internal sealed class CanvasRenderer : IDisposable
             Scissor(clips.Push(only));
         }
 
-        if (Batches && commands[cover].Kind == DrawListCommandKind.SolidRect)
-        {
-            // The same pixels as the rectangle drawn, without a shader run per pixel.
-            ClearBackground(ToRl(commands[cover].Color));
-        }
-        else
-        {
-            // The cover is opaque: drawn without blending, it need not read what lies under it.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            DrawCommand(commands[cover]);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
-
+        DrawCover(commands[cover], whole: within is null);
         if (within is not null)
         {
             EndScissorMode();
         }
 
         DrawFrom(list, cover + 1, within);
+    }
+
+    /// <summary>
+    /// Draws the opaque cover of the whole screen: a solid one as a clear (the same pixels without a
+    /// shader run per pixel), a picture from <see cref="coverPicture"/> when it is kept, else drawn
+    /// without blending, as it need not read what lies under it. Only a cover drawn
+    /// <paramref name="whole"/> (not cut to a region) can be kept.
+    /// </summary>
+    private void DrawCover(in DrawListCommand cover, bool whole)
+    {
+        if (Batches && cover.Kind == DrawListCommandKind.SolidRect)
+        {
+            ReleaseCover();
+            ClearBackground(ToRl(cover.Color));
+            return;
+        }
+
+        var frame = Rlgl.GetActiveFramebuffer();
+        var (width, height) = (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        var use = Batches && gl is not null ? coverPicture.Decide(cover, width, height) : CoverPicture.Use.Draw;
+        if (use == CoverPicture.Use.Copy)
+        {
+            // The scissor in force, if any, cuts the copy as it would the drawing.
+            Rlgl.DrawRenderBatchActive();
+            gl!.Copy(coverPicture.Framebuffer, frame, 0, 0, width, height);
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawCommand(cover);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (use == CoverPicture.Use.DrawAndKeep && whole)
+        {
+            // Making the picture unbinds the framebuffer drawn into; the copy binds the picture's.
+            if (coverPicture.Keep(width, height))
+            {
+                gl!.Copy(frame, coverPicture.Framebuffer, 0, 0, width, height);
+            }
+
+            Rlgl.BindFramebuffer(GlFramebuffer, frame);
+        }
+    }
+
+    /// <summary>Lets the kept cover go, in the middle of a frame: unloading a framebuffer unbinds the one drawn into.</summary>
+    private void ReleaseCover()
+    {
+        if (coverPicture.Holds)
+        {
+            var frame = Rlgl.GetActiveFramebuffer();
+            Rlgl.DrawRenderBatchActive();
+            coverPicture.Release();
+            Rlgl.BindFramebuffer(GlFramebuffer, frame);
+        }
+        else
+        {
+            coverPicture.Forget();
+        }
     }
 
     /// <summary>
@@ -192,6 +246,7 @@ internal sealed class CanvasRenderer : IDisposable
         clips.Clear();
         PixelRect? scissor = null;
         var flatOn = false;
+        var blendOff = false;
         for (var b = 0; b < batches.Count; b++)
         {
             var state = batches.StateOf(b);
@@ -223,6 +278,21 @@ internal sealed class CanvasRenderer : IDisposable
                 flatOn = state.Flat;
             }
 
+            if (state.Blend == blendOff)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (state.Blend)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
+
+                blendOff = !state.Blend;
+            }
+
             for (var item = batches.First(b); item >= 0; item = batches.Next(item))
             {
                 DrawDrawable(commands[batches.CommandOf(item)]);
@@ -234,6 +304,12 @@ internal sealed class CanvasRenderer : IDisposable
             EndShaderMode();
         }
 
+        if (blendOff)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         if (scissor is not null)
         {
             EndScissorMode();
@@ -242,15 +318,20 @@ internal sealed class CanvasRenderer : IDisposable
         LastDrawCalls = batches.Count;
     }
 
+    /// <summary>Whether a quad paints only opaque pixels: a whole, untinted-alpha picture that is opaque throughout (not a camera's picture).</summary>
+    private bool IsOpaquePicture(in DrawListCommand c) =>
+        c.Color.a >= 1f && c.RadialFill >= 1f && c.RenderTarget is null && RenderTexture.OwnerOf(c.Texture) is null && textures.IsOpaque(c.Texture);
+
     /// <summary>The state a drawable command is drawn with; null when it has nothing to show (a picture not on the GPU).</summary>
     private CanvasState? StateOf(in DrawListCommand c)
     {
         var clip = clips.Current;
         return c.Kind switch
         {
-            DrawListCommandKind.SolidRect => new CanvasState(flat is not null, 0, clip),
-            DrawListCommandKind.Text => new CanvasState(false, fonts.Face(c.Bold).Texture.Id, clip),
-            _ => Resolve(c) is { } picture ? new CanvasState(false, picture.Texture.Id, clip) : null,
+            // Opaque paint over anything gives its own colour: blended or not, the same pixels.
+            DrawListCommandKind.SolidRect => new CanvasState(flat is not null, c.Color.a < 1f, 0, clip),
+            DrawListCommandKind.Text => new CanvasState(false, true, fonts.Face(c.Bold).Texture.Id, clip),
+            _ => Resolve(c) is { } picture ? new CanvasState(false, !IsOpaquePicture(c), picture.Texture.Id, clip) : null,
         };
     }
 
@@ -558,6 +639,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     public void Dispose()
     {
+        coverPicture.Dispose();
         if (flat is { } shader)
         {
             UnloadShader(shader);

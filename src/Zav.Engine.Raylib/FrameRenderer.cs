@@ -29,6 +29,10 @@ internal sealed class FrameRenderer : IDisposable
     private readonly CanvasMemo canvasMemo = new();
     private DrawList? canvasList;
     private WorldRenderer.MainKey? worldKey;
+
+    // The world's key in the last frame drawn, and whether it had changed then too.
+    private WorldRenderer.MainKey? lastKey;
+    private bool moving;
     private bool frameKept;
     private int fontGeneration;
     private Scene? scene;
@@ -63,6 +67,9 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>The draw calls the canvas took in the last frame drawn.</summary>
     public int CanvasDrawCalls => canvas.LastDrawCalls;
+
+    /// <summary>Whether the canvas holds a kept picture of its cover.</summary>
+    public bool CanvasKeepsCover => canvas.KeepsCover;
 
     /// <summary>
     /// Whether pictures are kept from frame to frame and only what changed is drawn again (the
@@ -172,7 +179,7 @@ internal sealed class FrameRenderer : IDisposable
     /// then one copy of it. A frame whose world changed, or whose canvas changed anywhere, is drawn
     /// whole into the output (from the world's picture), and the last frame's picture is made again
     /// on the next frame that keeps it. False when the frame is drawn the plain way instead: with
-    /// neither a world nor a canvas that stays.
+    /// neither a world nor a canvas that stays, or with a world that changed in the frame before too.
     /// </summary>
     private bool DrawRetained(GlEntryPoints gl, RenderTexture2D? target, int width, int height, DrawList list, int cover, bool drawWorld)
     {
@@ -196,17 +203,32 @@ internal sealed class FrameRenderer : IDisposable
             }
 
             var key = world.MainPicture(width, height);
+            var moved = key != lastKey;
+            lastKey = key;
             if (fresh || key != worldKey)
             {
+                if (moved && moving)
+                {
+                    // A world that changes frame after frame is drawn straight into the frame: keeping
+                    // its picture would only cost a copy. It is kept again once it stands still.
+                    worldKey = null;
+                    frameKept = false;
+                    return false;
+                }
+
                 DrawWorld(worldPicture.Target, width, height);
                 worldKey = key;
                 worldChanged = true;
             }
+
+            moving = moved;
         }
         else
         {
             worldPicture.Release();
             worldKey = null;
+            lastKey = null;
+            moving = false;
         }
 
         // A region that is most of the screen is drawn as a whole frame.
@@ -324,6 +346,8 @@ internal sealed class FrameRenderer : IDisposable
         worldPicture.Release();
         framePicture.Release();
         worldKey = null;
+        lastKey = null;
+        moving = false;
         frameKept = false;
         canvasMemo.Forget();
     }

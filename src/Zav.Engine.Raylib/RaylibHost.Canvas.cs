@@ -11,4 +11,7 @@ public sealed partial class RaylibHost
 
     /// <summary>The draw calls the canvas took in the last frame drawn (its batches, or its commands drawn one by one).</summary>
     public int CanvasDrawCalls => renderer.CanvasDrawCalls;
+
+    /// <summary>Whether the canvas holds a kept picture of the image that covers the screen, copied into the frames while it stays the same (for checks).</summary>
+    public bool CanvasKeepsCover => renderer.CanvasKeepsCover;
 }

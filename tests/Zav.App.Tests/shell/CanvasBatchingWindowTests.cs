@@ -5,12 +5,13 @@ namespace Zav.App.Tests.Shell;
 
 /// <summary>
 /// The canvas drawn in batches (commands grouped by state and taken out of order where they do
-/// not overlap, solid rectangles with their own shader, a solid cover as a clear) draws the
+/// not overlap, solid rectangles with their own shader, a solid cover as a clear, a covering image
+/// kept and copied while it stays the same) draws the
 /// pictures the canvas draws command by command: the real app on the fixed step, through the city,
 /// the showroom's make window, a car list, a car's detail screen with its record drawer open, and
-/// the world-record board. Each frame is written twice without running the engine in between,
-/// both ways, whole (nothing kept from earlier frames), and the two are compared at a grid of
-/// sampled pixels. Set ZAV_CANVAS_BATCHING_PNG_DIR to keep the pictures.
+/// the world-record board. Each frame is written several times without running the engine in
+/// between, both ways, whole (nothing the window keeps from earlier frames), and compared at a
+/// grid of sampled pixels. Set ZAV_CANVAS_BATCHING_PNG_DIR to keep the pictures.
 /// </summary>
 public sealed class CanvasBatchingWindowTests
 {
@@ -20,26 +21,30 @@ public sealed class CanvasBatchingWindowTests
         using var window = new CityWindow("canvas-batching", "ZAV_CANVAS_BATCHING_PNG_DIR");
         var folder = Environment.GetEnvironmentVariable("ZAV_CANVAS_BATCHING_PNG_DIR") is { Length: > 0 } keep ? keep : Path.GetTempPath();
         var calls = new List<(string Step, int Batched, int OneByOne)>();
-        void Check(string step)
+        Screenshot Shoot(string step, string way, bool batched)
         {
-            var host = window.Host;
-            var batched = Path.Combine(folder, $"canvas-{step}-batched-{Environment.ProcessId}.png");
-            var single = Path.Combine(folder, $"canvas-{step}-one-by-one-{Environment.ProcessId}.png");
-            Assert.True(host.WriteScreenshot(batched, whole: true), $"{step}: the batched frame was not written");
-            var batchedCalls = host.CanvasDrawCalls;
-            host.BatchesCanvas = false;
+            var path = Path.Combine(folder, $"canvas-{step}-{way}-{Environment.ProcessId}.png");
+            window.Host.BatchesCanvas = batched;
             try
             {
-                Assert.True(host.WriteScreenshot(single, whole: true), $"{step}: the frame drawn command by command was not written");
+                Assert.True(window.Host.WriteScreenshot(path, whole: true), $"{step}: the {way} frame was not written");
             }
             finally
             {
-                host.BatchesCanvas = true;
+                window.Host.BatchesCanvas = true;
             }
 
-            calls.Add((step, batchedCalls, host.CanvasDrawCalls));
-            var a = Screenshot.Load(batched);
-            var b = Screenshot.Load(single);
+            var shot = Screenshot.Load(path);
+            if (Environment.GetEnvironmentVariable("ZAV_CANVAS_BATCHING_PNG_DIR") is not { Length: > 0 })
+            {
+                File.Delete(path);
+            }
+
+            return shot;
+        }
+
+        void Compare(string step, Screenshot a, Screenshot b)
+        {
             Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
             var (samples, differing, worst) = (0, 0, "");
             for (var y = 1; y < a.Height; y += 3)
@@ -61,11 +66,20 @@ public sealed class CanvasBatchingWindowTests
             // The rasteriser may blend a translucent picture a unit or two apart when it comes in
             // another draw call; anything drawn out of order, missing or recoloured is far more.
             Assert.True(differing == 0, $"{step}: {differing} of {samples} sampled pixels differ, e.g. {worst}");
-            if (Environment.GetEnvironmentVariable("ZAV_CANVAS_BATCHING_PNG_DIR") is not { Length: > 0 })
-            {
-                File.Delete(batched);
-                File.Delete(single);
-            }
+        }
+
+        // The same frame drawn three times batched (the third copies a cover image kept by the
+        // second), and once command by command.
+        void Check(string step)
+        {
+            var first = Shoot(step, "batched", true);
+            var batchedCalls = window.Host.CanvasDrawCalls;
+            Shoot(step, "batched-again", true);
+            var copied = Shoot(step, "batched-copied", true);
+            var single = Shoot(step, "one-by-one", false);
+            calls.Add((step, batchedCalls, window.Host.CanvasDrawCalls));
+            Compare(step, first, single);
+            Compare(step + " (cover copied)", copied, single);
         }
 
         window.Open(1280, 720);
@@ -79,6 +93,7 @@ public sealed class CanvasBatchingWindowTests
         m.CheckMapPinClick(0);
         window.Wait(window.Time + 2.5);
         Check("showroom");
+        Assert.True(window.Host.CanvasKeepsCover, "the showroom's background is not kept");
         SceneObject.FindAllWithTag("AS_mark")[0].GetComponent<Button>()!.onClick.Invoke();
         window.Wait(window.Time + 2);
         Check("list");
