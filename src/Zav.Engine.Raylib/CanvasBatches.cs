@@ -134,6 +134,6 @@ internal sealed class CanvasBatches
 
 /// <summary>
 /// What a canvas command needs set before it is drawn: the plain-colour shader or the textured
-/// one, the texture (0 for none), and the scissor in force (null for none).
+/// one, blending or none, the texture (0 for none), and the scissor in force (null for none).
 /// </summary>
-internal readonly record struct CanvasState(bool Flat, uint Texture, PixelRect? Clip);
+internal readonly record struct CanvasState(bool Flat, bool Blend, uint Texture, PixelRect? Clip);

@@ -12,7 +12,7 @@ namespace Zav.Engine.Raylib;
 /// the scissor cuts at the hard edge. Commands wholly outside the clip in force are skipped.
 /// <para>The commands are drawn in batches of one state each (<see cref="CanvasBatches"/>): text
 /// and pictures with the textured shader, solid rectangles with a plain-colour one that reads no
-/// texture, each batch one draw call, and commands that do not overlap taken out of order to share
+/// texture (opaque ones without blending), each batch one draw call, and commands that do not overlap taken out of order to share
 /// one. An opaque solid cover of the whole screen is a clear. <see cref="Batches"/> off draws
 /// command by command in list order instead, the same picture.</para>
 /// </summary>
@@ -21,12 +21,14 @@ internal sealed class CanvasRenderer : IDisposable
     private const int RadialSegments = 48;
     private const int GlFramebuffer = 0x8D40;
 
+    // The plain-colour shader: a rectangle has one colour at every corner, so the colour is taken
+    // flat from one of them rather than interpolated across the pixels.
     private const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
@@ -36,7 +38,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private const string FlatFragment = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
@@ -244,6 +246,7 @@ internal sealed class CanvasRenderer : IDisposable
         clips.Clear();
         PixelRect? scissor = null;
         var flatOn = false;
+        var blendOff = false;
         for (var b = 0; b < batches.Count; b++)
         {
             var state = batches.StateOf(b);
@@ -275,6 +278,21 @@ internal sealed class CanvasRenderer : IDisposable
                 flatOn = state.Flat;
             }
 
+            if (state.Blend == blendOff)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (state.Blend)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
+
+                blendOff = !state.Blend;
+            }
+
             for (var item = batches.First(b); item >= 0; item = batches.Next(item))
             {
                 DrawDrawable(commands[batches.CommandOf(item)]);
@@ -286,6 +304,12 @@ internal sealed class CanvasRenderer : IDisposable
             EndShaderMode();
         }
 
+        if (blendOff)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         if (scissor is not null)
         {
             EndScissorMode();
@@ -294,15 +318,20 @@ internal sealed class CanvasRenderer : IDisposable
         LastDrawCalls = batches.Count;
     }
 
+    /// <summary>Whether a quad paints only opaque pixels: a whole, untinted-alpha picture that is opaque throughout (not a camera's picture).</summary>
+    private bool IsOpaquePicture(in DrawListCommand c) =>
+        c.Color.a >= 1f && c.RadialFill >= 1f && c.RenderTarget is null && RenderTexture.OwnerOf(c.Texture) is null && textures.IsOpaque(c.Texture);
+
     /// <summary>The state a drawable command is drawn with; null when it has nothing to show (a picture not on the GPU).</summary>
     private CanvasState? StateOf(in DrawListCommand c)
     {
         var clip = clips.Current;
         return c.Kind switch
         {
-            DrawListCommandKind.SolidRect => new CanvasState(flat is not null, 0, clip),
-            DrawListCommandKind.Text => new CanvasState(false, fonts.Face(c.Bold).Texture.Id, clip),
-            _ => Resolve(c) is { } picture ? new CanvasState(false, picture.Texture.Id, clip) : null,
+            // Opaque paint over anything gives its own colour: blended or not, the same pixels.
+            DrawListCommandKind.SolidRect => new CanvasState(flat is not null, c.Color.a < 1f, 0, clip),
+            DrawListCommandKind.Text => new CanvasState(false, true, fonts.Face(c.Bold).Texture.Id, clip),
+            _ => Resolve(c) is { } picture ? new CanvasState(false, !IsOpaquePicture(c), picture.Texture.Id, clip) : null,
         };
     }
 

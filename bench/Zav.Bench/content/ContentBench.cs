@@ -103,6 +103,7 @@ internal static class ContentBench
             "peak" => CityPeak(data),
             "city-stats" => ContentStartStats.Run(data),
             "city-parts" => ContentStartStats.Parts(data),
+            "city-warm" => Median(WarmRuns, () => CityStart(data)),
             _ => throw new ArgumentException("unknown child mode " + mode),
         };
         Console.WriteLine(figure.ToString("0.000", CultureInfo.InvariantCulture));

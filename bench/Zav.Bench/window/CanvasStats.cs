@@ -3,7 +3,11 @@ using Zav.Engine;
 
 namespace Zav.Bench;
 
-/// <summary>Temporary: what a canvas frame asks of the drawing library.</summary>
+/// <summary>
+/// What a canvas frame asks of the drawing library: its commands by kind, glyphs, clips, how often
+/// the texture changes from one command to the next in list order, and the area drawn in screens
+/// (all of it, pictures, see-through rectangles). ZAV_CANVAS_DUMP=1 lists the commands too.
+/// </summary>
 internal static class CanvasStats
 {
     public static void Print(string scene, DrawList list)
