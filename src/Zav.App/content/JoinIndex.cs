@@ -12,9 +12,9 @@ public partial class ZAV_database
     /// </summary>
     private sealed class JoinIndex
     {
-        private readonly Dictionary<string, int> wrRows = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, int> wrRows;
         private readonly int firstNullWrRow = -1;
-        private readonly Dictionary<string, VeskSeasonData> seasonRows = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, VeskSeasonData> seasonRows;
         private readonly int firstNullSeasonRow = -1;
         private HashSet<string>? newestKeys;
         private HashSet<string>? newKeys;
@@ -25,6 +25,8 @@ public partial class ZAV_database
 
         public JoinIndex(VeskWR[] wr, VeskSeasonData[] seasons)
         {
+            wrRows = new Dictionary<string, int>(wr.Length, StringComparer.Ordinal);
+            seasonRows = new Dictionary<string, VeskSeasonData>(seasons.Length * 2, StringComparer.Ordinal);
             for (int i = 0; i < wr.Length; i++)
             {
                 VeskWR? row = wr[i];
@@ -150,8 +152,7 @@ public partial class ZAV_database
                 {
                     if (Array.IndexOf(LegendElites, entry.Key) >= 0)
                     {
-                        HashSet<string>? cars = entry.Value.CARS == null ? null : new HashSet<string>(entry.Value.CARS.Where(c => c != null), StringComparer.Ordinal);
-                        legends.Add((entry.Value.PRIZE, cars, entry.Key));
+                        legends.Add((entry.Value.PRIZE, entry.Value.CARS == null ? null : SetOf(entry.Value.CARS), entry.Key));
                     }
                 }
             }
@@ -180,7 +181,22 @@ public partial class ZAV_database
         private static HashSet<string> KeysOf(NewCarsData list, string file)
         {
             List<string> keys = list.NewCarsInThisAppVersionList.CarDBKeys ?? throw new ContentLoadException(file, "no CarDBKeys");
-            return new HashSet<string>(keys.Where(k => k != null), StringComparer.Ordinal);
+            return SetOf(keys);
+        }
+
+        /// <summary>The keys of a list, its null entries left out (they equal no car key).</summary>
+        private static HashSet<string> SetOf(List<string> keys)
+        {
+            var set = new HashSet<string>(keys.Count, StringComparer.Ordinal);
+            foreach (string key in keys)
+            {
+                if (key != null)
+                {
+                    set.Add(key);
+                }
+            }
+
+            return set;
         }
     }
 }
