@@ -9,8 +9,8 @@ namespace Zav.Json.Generator;
 /// <summary>
 /// Writes, for every plain record type of the assembly (a class with a parameterless constructor,
 /// or a struct, reachable from the assembly, with public instance fields or public read-write
-/// properties; scene components, exceptions, attributes, collections and named assets are left
-/// out), a reader over <c>Utf8JsonReader</c> and a writer, as ordinary compiled code: keys are
+/// properties; scene components, exceptions, attributes, collections, named assets and types that
+/// read their own JSON are left out), a reader over <c>Utf8JsonReader</c> and a writer, as ordinary compiled code: keys are
 /// matched through the engine's <c>JsonNames</c>, each member is read by its own type (text,
 /// flags, numbers, nested records, arrays, lists and string-keyed maps directly; any other type
 /// through the engine's shape of it), under exactly the engine's reading rules. One lookup per
@@ -515,7 +515,7 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
         }
 
         // Behaviour types (scene components, exceptions, attributes) are never read as records;
-        // collections and named assets are not read as records at all.
+        // collections, named assets and types that read their own JSON are not read as records at all.
         for (INamedTypeSymbol? t = type.BaseType; t != null; t = t.BaseType)
         {
             if (t.ToDisplayString() is "Zav.Engine.Component" or "System.Exception" or "System.Attribute")
@@ -524,7 +524,8 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             }
         }
 
-        if (type.AllInterfaces.Any(i => i.ToDisplayString() is "System.Collections.IEnumerable" or "Zav.Engine.INamedAsset"))
+        if (type.AllInterfaces.Any(i => i.ToDisplayString() is "System.Collections.IEnumerable" or "Zav.Engine.INamedAsset"
+                || i.OriginalDefinition.ToDisplayString() == "Zav.Engine.IJsonReadable<TSelf>"))
         {
             return null;
         }
