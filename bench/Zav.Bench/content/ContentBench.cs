@@ -149,6 +149,9 @@ internal static class ContentBench
         return [manifest, .. ContentFiles.Select(f => root + f), root + "/aCRDB.txt"];
     }
 
+    /// <summary>The milliseconds of the last <see cref="CityStart"/>'s phases: store creation, translation, first loader, second loader.</summary>
+    internal static double[] Phases = [];
+
     /// <summary>The start compute once, in a scene holding the store and the translation component as the city's does.</summary>
     internal static double CityStart(string data)
     {
@@ -165,10 +168,14 @@ internal static class ContentBench
 
         var watch = Stopwatch.StartNew();
         host.LoadScene(1);
+        double scene = watch.Elapsed.TotalMilliseconds;
         translation!.Enabled = true;
+        double translated = watch.Elapsed.TotalMilliseconds;
         ZAV_database.InitDatabase();
+        double initialised = watch.Elapsed.TotalMilliseconds;
         ZAV_database.UpdateSO_data();
         double ms = watch.Elapsed.TotalMilliseconds;
+        Phases = [scene, translated - scene, initialised - translated, ms - initialised];
         if (ZAV_alicezation.LI == null || ZAV_database.VWR_rating_t1 == null)
         {
             throw new InvalidOperationException("the start compute did not load the content");

@@ -33,6 +33,19 @@ internal static class ContentSteps
         {
             string data = ContentBench.Prepare(cars, work);
             Report("start", runs, () => ContentBench.CityStart(data));
+            var phases = new List<double[]>();
+            for (int i = 0; i < runs; i++)
+            {
+                ContentBench.CityStart(data);
+                phases.Add(ContentBench.Phases);
+            }
+
+            string[] names = ["store", "translation", "first loader", "second loader"];
+            for (int p = 0; p < names.Length; p++)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"phase {names[p],-14} ms={Median(phases.Select(x => x[p]).ToArray()),7:0.0}"));
+            }
+
             Report("init", runs, () => InitOnly(data));
             Report("update", runs, ZAV_database.UpdateSO_data);
             string root = ZAV_database.cachedManifest!.branch!;
