@@ -9,6 +9,7 @@ public static class Program
         ["canvas"] = ("canvas frame (layout, pointer routing, draw list) with 1,900 of 2,000 cells inactive against 100 cells", CanvasBenchmark.Run),
         ["window"] = ("the city, showroom and board against a blank frame in one window, and the idle cost (needs a display)", WindowBench.Run),
         ["content"] = ("city start compute at 300, 3,000 and 30,000 cars, fresh and warm, against parsing the same files", ContentBench.Run),
+        ["content-steps"] = ("where the warm start compute of one size goes: time, allocation and collections per step", ContentSteps.Run),
         ["content-child"] = ("one fresh-process figure of the content suite (used by it)", ContentBench.Child),
         ["delivery"] = ("bytes on the wire of a release and a minor update at 3,000 cars against the bytes they change", _ => DeliveryBench.Run()),
     };

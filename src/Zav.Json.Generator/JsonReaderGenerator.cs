@@ -9,8 +9,8 @@ namespace Zav.Json.Generator;
 /// <summary>
 /// Writes, for every plain record type of the assembly (a class with a parameterless constructor,
 /// or a struct, reachable from the assembly, with public instance fields or public read-write
-/// properties; scene components, exceptions, attributes, collections and named assets are left
-/// out), a reader over <c>Utf8JsonReader</c> and a writer, as ordinary compiled code: keys are
+/// properties; scene components, exceptions, attributes, collections, named assets and types that
+/// read their own JSON are left out), a reader over <c>Utf8JsonReader</c> and a writer, as ordinary compiled code: keys are
 /// matched through the engine's <c>JsonNames</c>, each member is read by its own type (text,
 /// flags, numbers, nested records, arrays, lists and string-keyed maps directly; any other type
 /// through the engine's shape of it), under exactly the engine's reading rules. One lookup per
@@ -134,6 +134,7 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             }
 
             WriteInstantiations();
+
             code.AppendLine("    }");
             code.AppendLine("}");
             return code.ToString();
@@ -246,16 +247,34 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             code.Append("            if (r.TokenType != ").Append(Token).Append(open).AppendLine(") { " + Engine + "JsonRead.Skip(ref r); return f; }");
             if (kind == Kind.Map)
             {
+                // Entries gather in a pooled buffer first, so the map is made once at its final size.
                 bool plain = ((INamedTypeSymbol)type).OriginalDefinition.ToDisplayString() == "System.Collections.Generic.Dictionary<TKey, TValue>";
-                code.Append("            var map = new global::System.Collections.Generic.").Append(plain ? "Dictionary" : "OrderedDictionary").Append("<string, ").Append(e).AppendLine(">();");
-                code.Append("            while (r.Read() && r.TokenType != ").Append(Token).AppendLine("EndObject)");
+                string entry = "global::System.Collections.Generic.KeyValuePair<string, " + e + ">";
+                code.Append("            var b = default(").Append(Engine).Append("JsonBuffer<").Append(entry).AppendLine(">);");
+                code.AppendLine("            try");
                 code.AppendLine("            {");
-                code.AppendLine("                var key = " + Engine + "JsonRead.Key(ref r, c);");
-                code.AppendLine("                r.Read();");
-                code.Append("                map[key] = ").Append(read).AppendLine(";");
-                code.AppendLine("            }");
+                code.Append("                while (r.Read() && r.TokenType != ").Append(Token).AppendLine("EndObject)");
+                code.AppendLine("                {");
+                code.AppendLine("                    var key = " + Engine + "JsonRead.Key(ref r, c);");
+                code.AppendLine("                    r.Read();");
+                code.Append("                    b.Add(new ").Append(entry).Append("(key, ").Append(read).AppendLine("));");
+                code.AppendLine("                }");
                 code.AppendLine();
-                code.AppendLine("            return map;");
+                code.Append("                var map = new global::System.Collections.Generic.").Append(plain ? "Dictionary" : "OrderedDictionary").Append("<string, ").Append(e).AppendLine(">(b.Count);");
+                code.AppendLine("                foreach (var e in b.Items) map[e.Key] = e.Value;");
+                code.AppendLine("                return map;");
+                code.AppendLine("            }");
+                code.AppendLine("            finally { b.Return(); }");
+            }
+            else if (kind == Kind.Array)
+            {
+                code.Append("            var b = default(").Append(Engine).Append("JsonBuffer<").Append(e).AppendLine(">);");
+                code.AppendLine("            try");
+                code.AppendLine("            {");
+                code.Append("                while (r.Read() && r.TokenType != ").Append(Token).AppendLine("EndArray) b.Add(" + read + ");");
+                code.AppendLine("                return b.ToArray();");
+                code.AppendLine("            }");
+                code.AppendLine("            finally { b.Return(); }");
             }
             else
             {
@@ -265,7 +284,7 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
                 code.Append("                list.Add(").Append(read).AppendLine(");");
                 code.AppendLine("            }");
                 code.AppendLine();
-                code.AppendLine(kind == Kind.Array ? "            return list.ToArray();" : "            return list;");
+                code.AppendLine("            return list;");
             }
 
             code.AppendLine("        }");
@@ -307,10 +326,7 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             code.AppendLine("        {");
             foreach (Record r in structs)
             {
-                foreach (string kind in new[] { "Array", "List", "Map" })
-                {
-                    code.Append("            ").Append(Engine).Append("JsonInstantiations.").Append(kind).Append('<').Append(r.Name).AppendLine(">(),");
-                }
+                code.Append("            ").Append(Engine).Append("JsonInstantiations.Collections<").Append(r.Name).AppendLine(">(),");
             }
 
             code.AppendLine("        };");
@@ -499,7 +515,7 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
         }
 
         // Behaviour types (scene components, exceptions, attributes) are never read as records;
-        // collections and named assets are not read as records at all.
+        // collections, named assets and types that read their own JSON are not read as records at all.
         for (INamedTypeSymbol? t = type.BaseType; t != null; t = t.BaseType)
         {
             if (t.ToDisplayString() is "Zav.Engine.Component" or "System.Exception" or "System.Attribute")
@@ -508,7 +524,8 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             }
         }
 
-        if (type.AllInterfaces.Any(i => i.ToDisplayString() is "System.Collections.IEnumerable" or "Zav.Engine.INamedAsset"))
+        if (type.AllInterfaces.Any(i => i.ToDisplayString() is "System.Collections.IEnumerable" or "Zav.Engine.INamedAsset"
+                || i.OriginalDefinition.ToDisplayString() == "Zav.Engine.IJsonReadable<TSelf>"))
         {
             return null;
         }

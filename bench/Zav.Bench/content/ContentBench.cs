@@ -103,6 +103,7 @@ internal static class ContentBench
             "peak" => CityPeak(data),
             "city-stats" => ContentStartStats.Run(data),
             "city-parts" => ContentStartStats.Parts(data),
+            "city-warm" => Median(WarmRuns, () => CityStart(data)),
             _ => throw new ArgumentException("unknown child mode " + mode),
         };
         Console.WriteLine(figure.ToString("0.000", CultureInfo.InvariantCulture));
@@ -112,10 +113,7 @@ internal static class ContentBench
     /// <summary>Prints the line of one sample size and returns its warm start compute in milliseconds.</summary>
     private static double Measure(int cars, string work)
     {
-        string repo = Path.Combine(work, "repo-" + cars);
-        string data = Path.Combine(work, "data-" + cars);
-        Kit("generate", repo, "--cars", cars.ToString(CultureInfo.InvariantCulture));
-        Kit("install", data, "--from", repo);
+        string data = Prepare(cars, work);
         string[] files = Files(data);
 
         double cold = Median(FreshRuns, () => Fresh("city", data));
@@ -133,6 +131,16 @@ internal static class ContentBench
         return warm;
     }
 
+    /// <summary>Generates a sample of <paramref name="cars"/> cars under <paramref name="work"/> and installs it; returns the data folder.</summary>
+    internal static string Prepare(int cars, string work)
+    {
+        string repo = Path.Combine(work, "repo-" + cars);
+        string data = Path.Combine(work, "data-" + cars);
+        Kit("generate", repo, "--cars", cars.ToString(CultureInfo.InvariantCulture));
+        Kit("install", data, "--from", repo);
+        return data;
+    }
+
     /// <summary>The manifest and every content file of the city start, as full paths.</summary>
     private static string[] Files(string data)
     {
@@ -142,7 +150,7 @@ internal static class ContentBench
     }
 
     /// <summary>The start compute once, in a scene holding the store and the translation component as the city's does.</summary>
-    private static double CityStart(string data)
+    internal static double CityStart(string data)
     {
         AssetArchive.UnloadAll(false);
         using var host = new HeadlessHost(new EngineOptions { DataFolder = data, SystemLanguage = Language });

@@ -110,6 +110,14 @@ internal static class ContentStartStats
         HeadlessHost? host = null;
         Time("host", () => host = new HeadlessHost(new EngineOptions { DataFolder = data, SystemLanguage = Language }));
         string manifest = Path.Combine(data, "resource_cache", "manifest.zav");
+        Time("utf8 reader", () =>
+        {
+            var reader = new System.Text.Json.Utf8JsonReader("{\"a\":[1,\"b\"]}"u8);
+            while (reader.Read())
+            {
+            }
+        });
+        Time("first read", () => Json.Strict<CacheManifest>("{\"branch\":\"x\"}"u8));
         Time("manifest header", () => ZAV_database.cachedManifest = CacheManifestFile.ReadHeader(manifest));
         Time("loading list", () => ContentFiles.ReadLenient<ZAV_database.LoadingScreenData[]>("/ScreenLoading/SL_Config.json"));
         Time("tier assets", () => Resources.Load<ZAV_SO_TierSettings>("SO/Tier_1"));

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Unicode;
+using Microsoft.Win32.SafeHandles;
 using Zav.Engine;
 
 namespace Zav.App;
@@ -46,13 +48,59 @@ internal static class ContentFiles
         return Encoding.UTF8.GetString(span);
     }
 
-    public static T ReadStrict<T>(string relative) where T : class => Parse<T>(relative, ReadBytes(relative), strict: true);
+    public static T ReadStrict<T>(string relative) where T : class => Read<T>(relative, strict: true);
 
-    public static T ReadLenient<T>(string relative) where T : class => Parse<T>(relative, ReadBytes(relative), strict: false);
+    public static T ReadLenient<T>(string relative) where T : class => Read<T>(relative, strict: false);
 
     public static T Parse<T>(string file, string text, bool strict) where T : class => Parse<T>(file, Encoding.UTF8.GetBytes(text), strict);
 
-    public static T Parse<T>(string file, byte[] utf8, bool strict) where T : class
+    public static T Parse<T>(string file, byte[] utf8, bool strict) where T : class => Parse<T>(file, utf8.AsSpan(), strict);
+
+    /// <summary>
+    /// Reads and parses a content file through a buffer from the shared pool: the large tables are
+    /// megabytes of text needed only while they are parsed.
+    /// </summary>
+    private static T Read<T>(string relative, bool strict) where T : class
+    {
+        string path = PathOf(relative);
+        byte[] buffer;
+        int length;
+        try
+        {
+            using SafeFileHandle file = File.OpenHandle(path);
+            long size = RandomAccess.GetLength(file);
+            if (size > Array.MaxLength)
+            {
+                throw new ContentLoadException(relative, "file too large");
+            }
+
+            buffer = ArrayPool<byte>.Shared.Rent((int)size);
+            length = 0;
+            int read;
+            while (length < size && (read = RandomAccess.Read(file, buffer.AsSpan(length, (int)size - length), length)) > 0)
+            {
+                length += read;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentLoadException(relative, e is FileNotFoundException or DirectoryNotFoundException ? "file missing" : e.Message, e);
+        }
+
+        try
+        {
+            return Parse<T>(relative, buffer.AsSpan(0, length), strict);
+        }
+        finally
+        {
+            if (buffer.Length > 0)
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
+        }
+    }
+
+    private static T Parse<T>(string file, ReadOnlySpan<byte> utf8, bool strict) where T : class
     {
         T? value;
         try

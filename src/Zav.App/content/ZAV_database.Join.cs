@@ -99,24 +99,30 @@ public partial class ZAV_database
         }
 
         // 4. Upgrade cost: element 1 of every part whose name holds no "5".
-        OrderedDictionary<string, OrderedDictionary<string, List<int>>> parts = CPC.CarPricingCompact.partPricingDict_HC_SC
+        PartPricingTable parts = CPC.CarPricingCompact.partPricingDict_HC_SC
             ?? throw new ContentLoadException(PricingFile, "no partPricingDict_HC_SC");
-        if (parts.TryGetValue(k, out OrderedDictionary<string, List<int>>? carParts))
+        if (parts.TryGetValue(k, out PartPricingTable.CarParts carParts))
         {
-            int sum = 0;
-            foreach (KeyValuePair<string, List<int>> part in carParts ?? throw new ContentLoadException(PricingFile, "part pricing of \"" + k + "\" is empty"))
+            if (carParts.IsAbsent)
             {
-                if (part.Key.Contains('5'))
+                throw new ContentLoadException(PricingFile, "part pricing of \"" + k + "\" is empty");
+            }
+
+            int sum = 0;
+            for (int i = 0; i < carParts.Count; i++)
+            {
+                string name = carParts.NameAt(i);
+                if (name.Contains('5'))
                 {
                     continue;
                 }
 
-                if (part.Value == null || part.Value.Count < 2)
+                if (!carParts.TryGetCosts(i, out ReadOnlySpan<int> costs) || costs.Length < 2)
                 {
-                    throw new ContentLoadException(PricingFile, "part \"" + part.Key + "\" of \"" + k + "\" has fewer than two costs");
+                    throw new ContentLoadException(PricingFile, "part \"" + name + "\" of \"" + k + "\" has fewer than two costs");
                 }
 
-                sum += part.Value[1];
+                sum += costs[1];
             }
 
             car.aUpgradeCost = sum;

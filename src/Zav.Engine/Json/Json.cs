@@ -22,20 +22,29 @@ namespace Zav.Engine;
 public static class Json
 {
     /// <summary>Escapes only what JSON requires (quotes, backslash, control characters); other text is kept as UTF-8.</summary>
-    internal static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+    internal static JavaScriptEncoder Encoder => Writing.Encoder;
 
     private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = 256 };
 
     /// <summary>UTF-8 that refuses text holding a lone surrogate instead of writing a replacement character.</summary>
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    /// <summary>
+    /// What writing needs, made on the first write: the encoder builds its tables when made, which
+    /// a start that only reads need not pay.
+    /// </summary>
+    private static class Writing
     {
-        Encoder = Encoder,
-        Indented = false,
-        SkipValidation = true,
-        MaxDepth = 256,
-    };
+        public static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
+        public static readonly JsonWriterOptions Options = new()
+        {
+            Encoder = Encoder,
+            Indented = false,
+            SkipValidation = true,
+            MaxDepth = 256,
+        };
+    }
 
     /// <summary>
     /// Strict reading: the top level is an object read into the record <typeparamref name="T"/>,
@@ -119,7 +128,7 @@ public static class Json
     internal static byte[] CompactUtf8(object? value, JsonShapes shapes)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, Writing.Options))
         {
             if (value is null)
             {
@@ -169,7 +178,7 @@ public static class Json
             utf8 = utf8[3..];
         }
 
-        if (utf8.Trim(" \t\r\n"u8).IsEmpty)
+        if (IsBlank(utf8))
         {
             throw new JsonReadException("The text is empty", 0, 0);
         }
@@ -208,6 +217,20 @@ public static class Json
             // The reader refuses a text whose escapes name no character (a lone surrogate).
             throw Error("Invalid text in a string: " + FirstSentence(e.Message), utf8, reader.TokenStartIndex, e);
         }
+    }
+
+    /// <summary>Whether the text holds nothing but JSON white space.</summary>
+    private static bool IsBlank(ReadOnlySpan<byte> utf8)
+    {
+        foreach (var b in utf8)
+        {
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n'))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The index of the first byte that does not start a valid UTF-8 sequence, or the length when all are valid.</summary>

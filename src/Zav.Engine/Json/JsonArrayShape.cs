@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -23,28 +21,19 @@ internal sealed class JsonArrayShape<TElement>(Func<JsonShape<TElement>> element
 
         // Elements gather in a pooled buffer, so the array is made once at its final size.
         var shape = Element;
-        var buffer = ArrayPool<TElement>.Shared.Rent(16);
-        var count = 0;
+        var buffer = default(JsonBuffer<TElement>);
         try
         {
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
-                if (count == buffer.Length)
-                {
-                    var larger = ArrayPool<TElement>.Shared.Rent(count * 2);
-                    buffer.AsSpan(0, count).CopyTo(larger);
-                    ArrayPool<TElement>.Shared.Return(buffer, RuntimeHelpers.IsReferenceOrContainsReferences<TElement>());
-                    buffer = larger;
-                }
-
-                buffer[count++] = shape.Read(ref reader, context, default!);
+                buffer.Add(shape.Read(ref reader, context, default!));
             }
 
-            return buffer.AsSpan(0, count).ToArray();
+            return buffer.ToArray();
         }
         finally
         {
-            ArrayPool<TElement>.Shared.Return(buffer, RuntimeHelpers.IsReferenceOrContainsReferences<TElement>());
+            buffer.Return();
         }
     }
 

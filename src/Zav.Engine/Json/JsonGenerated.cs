@@ -114,3 +114,70 @@ public static class JsonWrite
     /// <summary>Any other value, through the engine's shape of its type.</summary>
     public static void Value<T>(Utf8JsonWriter writer, T value) => JsonShapes.Get<T>().Write(writer, value);
 }
+
+/// <summary>
+/// Gathers the values of one JSON array or object, so the collection is made once at its final
+/// size and a large table leaves no trail of outgrown arrays behind. The largest buffer of each
+/// element type is kept (cleared) for the next read on the same thread.
+/// </summary>
+[EditorBrowsable(EditorBrowsableState.Never)]
+public struct JsonBuffer<T>
+{
+    [ThreadStatic]
+    private static T[]? spare;
+
+    private T[]? items;
+    private int count;
+
+    public readonly int Count => count;
+
+    public readonly ReadOnlySpan<T> Items => items.AsSpan(0, count);
+
+    public void Add(T item)
+    {
+        if (items is null || count == items.Length)
+        {
+            Grow();
+        }
+
+        items![count++] = item;
+    }
+
+    public readonly T[] ToArray() => Items.ToArray();
+
+    /// <summary>Hands the buffer back for the next read; the values gathered are gone.</summary>
+    public void Return()
+    {
+        if (items is null)
+        {
+            return;
+        }
+
+        if (System.Runtime.CompilerServices.RuntimeHelpers.IsReferenceOrContainsReferences<T>())
+        {
+            items.AsSpan(0, count).Clear();
+        }
+
+        if (spare is null || spare.Length < items.Length)
+        {
+            spare = items;
+        }
+
+        items = null;
+        count = 0;
+    }
+
+    private void Grow()
+    {
+        if (items is null && spare is { } kept)
+        {
+            spare = null;
+            items = kept;
+            return;
+        }
+
+        var larger = new T[items is null ? 16 : items.Length * 2];
+        items?.AsSpan(0, count).CopyTo(larger);
+        items = larger;
+    }
+}

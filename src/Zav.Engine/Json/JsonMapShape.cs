@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Zav.Engine;
@@ -30,29 +28,18 @@ internal sealed class JsonMapShape<TMap, TValue>(Func<int, IDictionary<string, T
 
         // Entries gather in a pooled buffer first, so the map is made once at its final size.
         var shape = Value;
-        var pool = ArrayPool<KeyValuePair<string, TValue>>.Shared;
-        var buffer = pool.Rent(16);
-        var count = 0;
+        var buffer = default(JsonBuffer<KeyValuePair<string, TValue>>);
         try
         {
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
                 var key = context.Strings.GetString(ref reader);
                 reader.Read();
-                var item = shape.Read(ref reader, context, default!);
-                if (count == buffer.Length)
-                {
-                    var larger = pool.Rent(count * 2);
-                    buffer.AsSpan(0, count).CopyTo(larger);
-                    pool.Return(buffer, clearArray: true);
-                    buffer = larger;
-                }
-
-                buffer[count++] = new(key, item);
+                buffer.Add(new(key, shape.Read(ref reader, context, default!)));
             }
 
-            var map = create(count);
-            foreach (var (key, item) in buffer.AsSpan(0, count))
+            var map = create(buffer.Count);
+            foreach (var (key, item) in buffer.Items)
             {
                 map[key] = item;
             }
@@ -61,7 +48,7 @@ internal sealed class JsonMapShape<TMap, TValue>(Func<int, IDictionary<string, T
         }
         finally
         {
-            pool.Return(buffer, clearArray: true);
+            buffer.Return();
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Zav.Engine;
 
@@ -42,8 +41,8 @@ internal sealed class JsonShapes
             return shape;
         }
 
-        // Element and member shapes are looked up lazily, so a record that holds a list of
-        // itself finds its own shape in the cache instead of building it again.
+        // Member shapes are looked up lazily, so a record that holds a list of itself finds its
+        // own shape in the cache instead of building it again.
         lock (buildGate)
         {
             if (!cache.TryGetValue(type, out shape))
@@ -90,8 +89,7 @@ internal sealed class JsonShapes
 
         if (type.IsArray)
         {
-            var element = type.GetElementType()!;
-            return Make(typeof(JsonArrayShape<>), [element], LazyShape(element));
+            return Of(type.GetElementType()!).Collection(null);
         }
 
         if (typeof(INamedAsset).IsAssignableFrom(type) && type.IsClass)
@@ -99,18 +97,18 @@ internal sealed class JsonShapes
             return Make(typeof(JsonNamedAssetShape<>), [type]);
         }
 
+        if (type.IsClass && type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IJsonReadable<>)))
+        {
+            return Make(typeof(JsonReadableShape<>), [type]);
+        }
+
         if (type.IsGenericType)
         {
             var definition = type.GetGenericTypeDefinition();
             var args = type.GetGenericArguments();
-            if (args.Length == 2 && args[0] == typeof(string) && IsMapType(definition))
+            if ((args.Length == 2 && args[0] == typeof(string) && IsMapType(definition)) || (args.Length == 1 && IsListType(definition)))
             {
-                return Make(typeof(JsonMapShape<,>), [type, args[1]], MapFactory(definition, args[1]), LazyShape(args[1]));
-            }
-
-            if (args.Length == 1 && IsListType(definition))
-            {
-                return Make(typeof(JsonListShape<,>), [type, args[0]], LazyShape(args[0]));
+                return Of(args[^1]).Collection(definition);
             }
         }
 
@@ -135,27 +133,11 @@ internal sealed class JsonShapes
         definition == typeof(OrderedDictionary<,>) || definition == typeof(Dictionary<,>) || definition == typeof(IDictionary<,>)
         || definition == typeof(IReadOnlyDictionary<,>);
 
-    private static object MapFactory(Type definition, Type valueType)
-    {
-        var name = definition == typeof(Dictionary<,>) ? nameof(CreateDictionary) : nameof(CreateOrderedMap);
-        var method = typeof(JsonShapes).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(valueType);
-        return method.Invoke(null, null)!;
-    }
-
     internal static Func<int, IDictionary<string, TValue>> CreateOrderedMap<TValue>() =>
         capacity => new OrderedDictionary<string, TValue>(capacity);
 
     internal static Func<int, IDictionary<string, TValue>> CreateDictionary<TValue>() =>
         capacity => new Dictionary<string, TValue>(capacity);
-
-    private object LazyShape(Type type)
-    {
-        var method = typeof(JsonShapes).GetMethod(nameof(LazyShapeOf), BindingFlags.NonPublic | BindingFlags.Instance)!
-            .MakeGenericMethod(type);
-        return method.Invoke(this, null)!;
-    }
-
-    internal Func<JsonShape<T>> LazyShapeOf<T>() => Of<T>;
 
     private static JsonShape Make(Type definition, Type[] args, params object[] ctorArgs) =>
         (JsonShape)Activator.CreateInstance(definition.MakeGenericType(args), ctorArgs)!;

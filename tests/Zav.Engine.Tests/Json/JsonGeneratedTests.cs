@@ -101,11 +101,49 @@ public class JsonGeneratedTests
         public int Fixed { get; init; }
     }
 
+    /// <summary>Reads its own JSON (a count of members), though it has a public field: never a generated record.</summary>
+    public sealed class SelfRead : IJsonReadable<SelfRead>
+    {
+        public int count;
+
+        public static SelfRead? ReadJson(ref System.Text.Json.Utf8JsonReader reader, JsonReadContext context, SelfRead? fallback)
+        {
+            if (reader.TokenType != System.Text.Json.JsonTokenType.StartObject)
+            {
+                JsonRead.Skip(ref reader);
+                return fallback;
+            }
+
+            var read = new SelfRead();
+            while (reader.Read() && reader.TokenType != System.Text.Json.JsonTokenType.EndObject)
+            {
+                reader.Read();
+                JsonRead.Skip(ref reader);
+                read.count++;
+            }
+
+            return read;
+        }
+
+        public void WriteJson(System.Text.Json.Utf8JsonWriter writer)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("count", count);
+            writer.WriteEndObject();
+        }
+    }
+
+    public class HoldsSelfRead
+    {
+        public SelfRead? inner;
+        public List<SelfRead>? many;
+    }
+
     [Fact]
     public void The_build_writes_readers_for_plain_records_and_leaves_the_rest_to_reflection()
     {
-        Type[] generated = [typeof(Row), typeof(Pos), typeof(Twins), typeof(Base), typeof(Derived), typeof(Tables)];
-        Type[] reflected = [typeof(Made), typeof(WithInit)];
+        Type[] generated = [typeof(Row), typeof(Pos), typeof(Twins), typeof(Base), typeof(Derived), typeof(Tables), typeof(HoldsSelfRead)];
+        Type[] reflected = [typeof(Made), typeof(WithInit), typeof(SelfRead)];
         Assert.Equal(generated.Select(_ => true).Concat(reflected.Select(_ => false)), generated.Concat(reflected).Select(JsonGenerated.IsGenerated));
     }
 
@@ -141,6 +179,8 @@ public class JsonGeneratedTests
         { typeof(OrderedDictionary<string, Pos>), """{"z":{"x":1},"a":{"X":2},"m":null}""" },
         { typeof(Made), """{"seed":3,"row":{"DBName":"inner"}}""" },
         { typeof(WithInit), """{"plain":1,"Fixed":2}""" },
+        { typeof(HoldsSelfRead), """{"inner":{"count":9,"x":[1,2]},"many":[{},null,{"a":1,"b":2},[1]]}""" },
+        { typeof(HoldsSelfRead), """{"inner":null,"many":{"a":1}}""" },
     };
 
     [Theory]

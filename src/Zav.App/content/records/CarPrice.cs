@@ -7,6 +7,6 @@ public partial class ZAV_database
         public OrderedDictionary<string, cPD>? carPricingDict;
 
         /// <summary>Car key to part name to cost list; element 1 of each list counts towards the upgrade cost.</summary>
-        public OrderedDictionary<string, OrderedDictionary<string, List<int>>>? partPricingDict_HC_SC;
+        public PartPricingTable? partPricingDict_HC_SC;
     }
 }
