@@ -338,8 +338,9 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>
     /// The whole pixels a drawable command may touch, cut to the clip in force. A rectangle that
     /// does not turn touches the pixels whose centres it covers (a sliver between two centres
-    /// touches none); a turned one, every pixel its corners' box reaches. A text run's glyphs may
-    /// reach a quarter of the font size past the box of its line (and a pixel more, smoothed).
+    /// touches none); a turned one, every pixel its corners' box reaches. A text run's glyphs are
+    /// drawn in a box one font size high in the middle of its line; they may reach a quarter of the
+    /// font size past it (and a pixel more, smoothed).
     /// </summary>
     private PixelRect Bounds(in DrawListCommand c)
     {
@@ -349,7 +350,7 @@ internal sealed class CanvasRenderer : IDisposable
         {
             var margin = (c.FontSize / 4) + 1;
             var top = r.y + ((r.height - c.FontSize) / 2);
-            (x0, y0, x1, y1) = (x0 - margin, MathF.Min(r.y, top) - margin, x1 + margin, MathF.Max(y1, top + c.FontSize) + margin);
+            (x0, y0, x1, y1) = (x0 - margin, top - margin, x1 + margin, top + c.FontSize + margin);
         }
 
         PixelRect touched;

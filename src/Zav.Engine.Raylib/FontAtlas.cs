@@ -12,8 +12,10 @@ namespace Zav.Engine.Raylib;
 /// <see cref="RebuildIfNeeded"/>, called at the end of a frame, loads the faces again with the
 /// larger set. Without a usable font file the graphics library's own font is used.
 /// Measuring uses the same font and spacing as drawing, so layout matches what is drawn.
+/// <para>The two faces' glyphs share one texture (the bold atlas below the regular one), so that
+/// text in either face is drawn in one draw call.</para>
 /// </summary>
-internal sealed class FontAtlas : IDisposable
+internal sealed unsafe class FontAtlas : IDisposable
 {
     /// <summary>The size the glyphs are rasterised at; larger texts are scaled up from it.</summary>
     public const int LoadSize = 64;
@@ -26,6 +28,7 @@ internal sealed class FontAtlas : IDisposable
     private bool regularOwned;
     private bool boldOwned;
     private bool stale;
+    private Texture2D? shared;
 
     public FontAtlas(string? regularPath, string? boldPath)
     {
@@ -119,6 +122,69 @@ internal sealed class FontAtlas : IDisposable
         {
             bold = regular;
         }
+        else
+        {
+            ShareTexture();
+        }
+    }
+
+    /// <summary>
+    /// Puts both faces' atlases into one texture, the bold one below the regular one, and moves the
+    /// bold glyphs' rectangles down with it. Each atlas keeps the padding around its glyphs, so no
+    /// glyph's smoothing reaches into the other atlas. Left as two textures when it cannot be done.
+    /// </summary>
+    private void ShareTexture()
+    {
+        var top = LoadImageFromTexture(regular.Texture);
+        var below = LoadImageFromTexture(bold.Texture);
+        try
+        {
+            if (top.Data == null || below.Data == null || top.Format != below.Format || top.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                return;
+            }
+
+            const int Bytes = 2;
+            var width = Math.Max(top.Width, below.Width);
+            var pixels = new byte[width * (top.Height + below.Height) * Bytes];
+            for (var y = 0; y < top.Height; y++)
+            {
+                new ReadOnlySpan<byte>((byte*)top.Data + (y * top.Width * Bytes), top.Width * Bytes).CopyTo(pixels.AsSpan(y * width * Bytes));
+            }
+
+            for (var y = 0; y < below.Height; y++)
+            {
+                new ReadOnlySpan<byte>((byte*)below.Data + (y * below.Width * Bytes), below.Width * Bytes).CopyTo(pixels.AsSpan((top.Height + y) * width * Bytes));
+            }
+
+            Texture2D texture;
+            fixed (byte* data = pixels)
+            {
+                texture = LoadTextureFromImage(new Raylib_cs.Image { Data = data, Width = width, Height = top.Height + below.Height, Mipmaps = 1, Format = top.Format });
+            }
+
+            if (!IsTextureValid(texture))
+            {
+                return;
+            }
+
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            for (var i = 0; i < bold.GlyphCount; i++)
+            {
+                bold.Recs[i].Y += top.Height;
+            }
+
+            UnloadTexture(regular.Texture);
+            UnloadTexture(bold.Texture);
+            regular.Texture = texture;
+            bold.Texture = texture;
+            shared = texture;
+        }
+        finally
+        {
+            UnloadImage(top);
+            UnloadImage(below);
+        }
     }
 
     private static (RlFont Font, bool Owned) LoadFace(string? path, int[] set)
@@ -140,6 +206,15 @@ internal sealed class FontAtlas : IDisposable
 
     private void Unload()
     {
+        if (shared is { } texture)
+        {
+            // The faces hold the one texture; it is let go once.
+            UnloadTexture(texture);
+            regular.Texture.Id = 0;
+            bold.Texture.Id = 0;
+            shared = null;
+        }
+
         if (boldOwned)
         {
             UnloadFont(bold);

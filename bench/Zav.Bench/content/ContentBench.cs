@@ -89,7 +89,9 @@ internal static class ContentBench
 
     /// <summary>
     /// The fresh-process side: <c>content-child city|parse|peak DATA</c> prints one figure (milliseconds, or
-    /// megabytes for the peak) and nothing else.
+    /// megabytes for the peak) and nothing else. For looking into a figure: <c>city-warm</c> (the warm
+    /// median in a process of its own), <c>city-stats</c> and <c>city-parts</c> (step breakdowns on the
+    /// error output, see <see cref="ContentStartStats"/>).
     /// </summary>
     public static int Child(string[] args)
     {

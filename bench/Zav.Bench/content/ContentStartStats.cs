@@ -122,9 +122,13 @@ internal static class ContentStartStats
         Time("loading list", () => ContentFiles.ReadLenient<ZAV_database.LoadingScreenData[]>("/ScreenLoading/SL_Config.json"));
         Time("tier assets", () => Resources.Load<ZAV_SO_TierSettings>("SO/Tier_1"));
         Time("translation file", () => ContentFiles.ReadBytes("/Localisation/DE.json"));
-        Time("localisation archive", () =>
+        Time("localisation archive (index)", () =>
         {
             ContentArchiveTypes.Register();
+            AssetArchive.LoadFromFile(ContentFiles.PathOf("/Libraries/Localisation_DE.ASTC"))!.Unload(false);
+        });
+        Time("localisation archive", () =>
+        {
             var archive = AssetArchive.LoadFromFile(ContentFiles.PathOf("/Libraries/Localisation_DE.ASTC"))!;
             archive.LoadObject("TranslationDataAsset");
             archive.Unload(false);
