@@ -21,6 +21,8 @@ namespace Zav.Bench;
 internal static class ContentBench
 {
     private const int WarmRuns = 7;
+    private const int WarmUpRuns = 5;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
     private const int FreshRuns = 5;
     private const string Language = "German";
     private const string LanguageCode = "DE";
@@ -105,7 +107,7 @@ internal static class ContentBench
             "peak" => CityPeak(data),
             "city-stats" => ContentStartStats.Run(data),
             "city-parts" => ContentStartStats.Parts(data),
-            "city-warm" => Median(WarmRuns, () => CityStart(data)),
+            "city-warm" => Warm(() => CityStart(data)),
             _ => throw new ArgumentException("unknown child mode " + mode),
         };
         Console.WriteLine(figure.ToString("0.000", CultureInfo.InvariantCulture));
@@ -122,10 +124,8 @@ internal static class ContentBench
         double parseCold = Median(FreshRuns, () => Fresh("parse", data));
         double peak = Fresh("peak", data);
 
-        CityStart(data);
-        double warm = Median(WarmRuns, () => CityStart(data));
-        ParseAll(files);
-        double parse = Median(WarmRuns, () => ParseAll(files));
+        double warm = Warm(() => CityStart(data));
+        double parse = Warm(() => ParseAll(files));
 
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
@@ -242,6 +242,22 @@ internal static class ContentBench
         }
 
         return double.Parse(output.Trim(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The steady figure of a run repeated in one process: warmed up for at least
+    /// <see cref="WarmUpRuns"/> runs and <see cref="WarmUp"/>, so code compiled again with full
+    /// optimisation is in use, then the median of <see cref="WarmRuns"/> runs.
+    /// </summary>
+    private static double Warm(Func<double> run)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < WarmUpRuns || watch.Elapsed < WarmUp; i++)
+        {
+            run();
+        }
+
+        return Median(WarmRuns, run);
     }
 
     private static double Median(int runs, Func<double> run)
