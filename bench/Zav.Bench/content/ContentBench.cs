@@ -154,24 +154,35 @@ internal static class ContentBench
     /// <summary>The milliseconds of the last <see cref="CityStart"/>'s phases: store creation, translation, first loader, second loader.</summary>
     internal static double[] Phases = [];
 
+    /// <summary>
+    /// A headless host whose scene 1 holds the store (reading the manifest's header only) and the
+    /// translation component, switched off until the caller enables it, as the city's scene does.
+    /// </summary>
+    internal static HeadlessHost StartHost(string data, out Func<ZAV_alicezation> translation)
+    {
+        var host = new HeadlessHost(new EngineOptions { DataFolder = data, SystemLanguage = Language });
+        ZAV_alicezation? component = null;
+        host.RegisterScene(1, _ =>
+        {
+            new SceneObject("Database").AddComponent<ZAV_database>().manifestHeaderOnly = true;
+            component = new SceneObject("Localisation").AddComponent<ZAV_alicezation>();
+            component.Enabled = false;
+            component.avaL = ["EN", "DE", "FR", "ES"];
+        });
+        translation = () => component ?? throw new InvalidOperationException("the start scene is not loaded");
+        return host;
+    }
+
     /// <summary>The start compute once, in a scene holding the store and the translation component as the city's does.</summary>
     internal static double CityStart(string data)
     {
         AssetArchive.UnloadAll(false);
-        using var host = new HeadlessHost(new EngineOptions { DataFolder = data, SystemLanguage = Language });
-        ZAV_alicezation? translation = null;
-        host.RegisterScene(1, _ =>
-        {
-            new SceneObject("Database").AddComponent<ZAV_database>().manifestHeaderOnly = true;
-            translation = new SceneObject("Localisation").AddComponent<ZAV_alicezation>();
-            translation.Enabled = false;
-            translation.avaL = ["EN", "DE", "FR", "ES"];
-        });
+        using var host = StartHost(data, out var translation);
 
         var watch = Stopwatch.StartNew();
         host.LoadScene(1);
         double scene = watch.Elapsed.TotalMilliseconds;
-        translation!.Enabled = true;
+        translation().Enabled = true;
         double translated = watch.Elapsed.TotalMilliseconds;
         ZAV_database.InitDatabase();
         double initialised = watch.Elapsed.TotalMilliseconds;

@@ -37,19 +37,11 @@ internal static class ContentStartStats
             (last, lastJit, lastGc) = (now, jit, gc);
         }
 
-        using var host = new HeadlessHost(new EngineOptions { DataFolder = data, SystemLanguage = Language });
-        ZAV_alicezation? translation = null;
-        host.RegisterScene(1, _ =>
-        {
-            new SceneObject("Database").AddComponent<ZAV_database>().manifestHeaderOnly = true;
-            translation = new SceneObject("Localisation").AddComponent<ZAV_alicezation>();
-            translation.Enabled = false;
-            translation.avaL = ["EN", "DE", "FR", "ES"];
-        });
+        using var host = ContentBench.StartHost(data, out var translation);
         Step("host");
         host.LoadScene(1);
         Step("scene (manifest, loading list)");
-        translation!.Enabled = true;
+        translation().Enabled = true;
         Step("translation");
         ZAV_database.InitDatabase();
         Step("InitDatabase");
