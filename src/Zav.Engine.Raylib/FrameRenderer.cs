@@ -136,17 +136,11 @@ internal sealed class FrameRenderer : IDisposable
             world.DrawMainCamera(width, height);
             multisample.End();
             multisample.ResolveTo(target?.Id ?? 0);
-            if (target is { } resolved)
-            {
-                BeginTextureMode(resolved);
-            }
+            BeginOutput(target);
         }
         else
         {
-            if (target is { } rt)
-            {
-                BeginTextureMode(rt);
-            }
+            BeginOutput(target);
 
             // Under a cover every pixel is painted anyway.
             if (cover < 0)
@@ -165,10 +159,7 @@ internal sealed class FrameRenderer : IDisposable
             canvas.Draw(list, cover);
         }
 
-        if (target is not null)
-        {
-            EndTextureMode();
-        }
+        EndOutput(target);
     }
 
     /// <summary>
