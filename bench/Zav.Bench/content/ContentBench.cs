@@ -91,8 +91,8 @@ internal static class ContentBench
 
     /// <summary>
     /// The fresh-process side: <c>content-child city|parse|peak DATA</c> prints one figure (milliseconds, or
-    /// megabytes for the peak) and nothing else. For looking into a figure: <c>city-warm</c> (the warm
-    /// median in a process of its own), <c>city-stats</c> and <c>city-parts</c> (step breakdowns on the
+    /// megabytes for the peak) and nothing else. For looking into a figure: <c>city-warm</c> and
+    /// <c>parse-warm</c> (the warm medians in a process of their own), <c>city-stats</c> and <c>city-parts</c> (step breakdowns on the
     /// error output, see <see cref="ContentStartStats"/>).
     /// </summary>
     public static int Child(string[] args)
@@ -108,6 +108,7 @@ internal static class ContentBench
             "city-stats" => ContentStartStats.Run(data),
             "city-parts" => ContentStartStats.Parts(data),
             "city-warm" => Warm(() => CityStart(data)),
+            "parse-warm" => Warm(() => ParseAll(Files(data))),
             _ => throw new ArgumentException("unknown child mode " + mode),
         };
         Console.WriteLine(figure.ToString("0.000", CultureInfo.InvariantCulture));

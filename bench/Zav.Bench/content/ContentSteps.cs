@@ -7,7 +7,8 @@ using Zav.Engine;
 namespace Zav.Bench;
 
 /// <summary>
-/// <c>content-steps [cars] [runs]</c>: where the warm start compute of one size goes. The whole compute
+/// <c>content-steps [cars|DATA] [runs]</c>: where the warm start compute of one size goes (of a sample
+/// generated for the run, or of an installed data folder given by its path). The whole compute
 /// is run repeatedly in one process, then each large table's read alone and the bare parse of its
 /// file; every line gives the median time, the bytes allocated and the collections and pause time
 /// of the garbage collector per run.
@@ -25,13 +26,14 @@ internal static class ContentSteps
 
     public static int Run(string[] args)
     {
-        int cars = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 30000;
+        string? given = args.Length > 0 && Directory.Exists(args[0]) ? args[0] : null;
+        int cars = args.Length > 0 && given == null ? int.Parse(args[0], CultureInfo.InvariantCulture) : 30000;
         int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;
         Zav.Engine.Debug.Current.EchoToConsole = false;
         string work = Path.Combine(Path.GetTempPath(), "zav-bench-steps-" + Guid.NewGuid().ToString("N"));
         try
         {
-            string data = ContentBench.Prepare(cars, work);
+            string data = given ?? ContentBench.Prepare(cars, work);
             Report("start", runs, () => ContentBench.CityStart(data));
             var phases = new List<double[]>();
             for (int i = 0; i < runs; i++)

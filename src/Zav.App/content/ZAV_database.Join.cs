@@ -26,6 +26,7 @@ public partial class ZAV_database
     public static void UpdateSO_data()
     {
         LastLoadError = null;
+        using var burst = LoadBurst.For(CarDataFile);
         try
         {
             VWR = ContentFiles.ReadLenient<VeskWR[]>(CarDataFile);

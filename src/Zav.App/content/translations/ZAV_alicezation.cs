@@ -96,6 +96,7 @@ public partial class ZAV_alicezation : Component
         }
 
         ContentArchiveTypes.Register();
+        using var burst = LoadBurst.For(file);
         AssetArchive? archive = AssetArchive.LoadFromFile(path);
         if (archive == null)
         {
