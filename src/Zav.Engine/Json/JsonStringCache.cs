@@ -10,14 +10,15 @@ namespace Zav.Engine;
 /// many short values (map keys, driver names, small numbers written as text), so the second
 /// and later copies cost no allocation. Only unescaped ASCII texts up to
 /// <see cref="MaxLength"/> bytes are kept; the table is direct-mapped and a newer text simply
-/// replaces an older one in its slot, so the cost stays bounded.
+/// replaces an older one in its slot, so the cost stays bounded. Each slot keeps its text's hash,
+/// so a slot holding another text is passed over without reading that string.
 /// </summary>
 internal sealed class JsonStringCache
 {
     /// <summary>Texts longer than this are rarely repeated and are always created fresh.</summary>
     public const int MaxLength = 32;
 
-    private readonly string?[] slots;
+    private readonly Entry[] slots;
 
     /// <summary>A table sized for a text of <paramref name="inputLength"/> bytes (between 64 and 4,096 slots).</summary>
     public JsonStringCache(int inputLength)
@@ -28,7 +29,7 @@ internal sealed class JsonStringCache
             size *= 2;
         }
 
-        slots = new string?[size];
+        slots = new Entry[size];
     }
 
     /// <summary>The text of the string or property-name token the reader stands on.</summary>
@@ -45,11 +46,11 @@ internal sealed class JsonStringCache
             return string.Empty;
         }
 
-        var index = Slot(utf8);
-        var cached = slots[index];
-        if (cached is not null && cached.Length == utf8.Length && Ascii.Equals(utf8, cached))
+        var hash = Hash(utf8);
+        ref var slot = ref slots[hash & (uint)(slots.Length - 1)];
+        if (Holds(slot, hash, utf8))
         {
-            return cached;
+            return slot.Text!;
         }
 
         // Other texts go through the reader, which also refuses bytes that are not UTF-8.
@@ -58,7 +59,7 @@ internal sealed class JsonStringCache
             return reader.GetString()!;
         }
 
-        return slots[index] = Encoding.ASCII.GetString(utf8);
+        return Keep(ref slot, hash, utf8);
     }
 
     /// <summary>The text of a number token as written (always ASCII).</summary>
@@ -69,17 +70,27 @@ internal sealed class JsonStringCache
             return Encoding.ASCII.GetString(ascii);
         }
 
-        var index = Slot(ascii);
-        var cached = slots[index];
-        if (cached is not null && cached.Length == ascii.Length && Ascii.Equals(ascii, cached))
-        {
-            return cached;
-        }
-
-        return slots[index] = Encoding.ASCII.GetString(ascii);
+        var hash = Hash(ascii);
+        ref var slot = ref slots[hash & (uint)(slots.Length - 1)];
+        return Holds(slot, hash, ascii) ? slot.Text! : Keep(ref slot, hash, ascii);
     }
 
-    private int Slot(ReadOnlySpan<byte> utf8) => (int)(Hash(utf8) & (uint)(slots.Length - 1));
+    private static bool Holds(in Entry slot, uint hash, ReadOnlySpan<byte> ascii) =>
+        slot.Hash == hash && slot.Text is { } text && text.Length == ascii.Length && Ascii.Equals(ascii, text);
+
+    private static string Keep(ref Entry slot, uint hash, ReadOnlySpan<byte> ascii)
+    {
+        var text = Encoding.ASCII.GetString(ascii);
+        slot.Text = text;
+        slot.Hash = hash;
+        return text;
+    }
+
+    private struct Entry
+    {
+        public string? Text;
+        public uint Hash;
+    }
 
     private static uint Hash(ReadOnlySpan<byte> utf8)
     {
