@@ -16,7 +16,10 @@ namespace Zav.Bench;
 /// <para>Options: <c>--size WxH</c> (1280x720), <c>--turn SECONDS</c> (2), <c>--turns N</c> (3),
 /// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene),
 /// <c>--retain on|off</c> (whether the window keeps pictures from frame to frame: on),
-/// <c>--batches on|off</c> (whether the canvas is drawn in batches: on), <c>--scenes city,showroom,board</c> (all of them).</para>
+/// <c>--batches on|off</c> (whether the canvas is drawn in batches: on), <c>--regions on|off</c> (whether
+/// a frame that changed in part is shown by that part alone, where the window can: on),
+/// <c>--scenes city,showroom,board</c> (all of them). <c>by_regions</c> is the share of the scene's
+/// frames that were shown by regions.</para>
 /// <para>The <c>city-moving</c> line sways the city's camera a little every frame, drawn and blank
 /// alike, so that the world is drawn again in every frame: what kept pictures cannot save.</para>
 /// Goals: the city at 0.6 of the blank rate or better, the showroom and the board at 0.8; the blank
@@ -39,7 +42,7 @@ internal static class WindowBench
         {
             Installer.Install(data, new RepositoryHistory(SampleCache.Get()), "https://api.github.com");
             using var host = new RaylibHost(new EngineOptions { DataFolder = data, SystemLanguage = "English", RandomSeed = 5 },
-                new RaylibHostOptions { Width = options.Width, Height = options.Height }) { RetainsDrawing = options.Retain };
+                new RaylibHostOptions { Width = options.Width, Height = options.Height }) { RetainsDrawing = options.Retain, ShowsRegions = options.Regions };
             CityScene.Register(host.Engine);
             host.LoadScene(CityScene.BuildIndex);
             foreach (var t in ZAV_tutorial.mgr!._data.tutorials)
@@ -54,7 +57,7 @@ internal static class WindowBench
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns} retain={(options.Retain ? "on" : "off")}"));
+                $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns} retain={(options.Retain ? "on" : "off")} regions={(host.ShowsRegions ? "on" : options.Regions ? "unavailable" : "off")}"));
             var m = ZAV_manager.mgr!;
             if (options.Wants("city"))
             {
@@ -119,10 +122,12 @@ internal static class WindowBench
             host.Engine.Platform.TargetFrameRate = cap;
         }
 
-        double drawnFrames = 0, drawnTime = 0, drawnCpu = 0, blankFrames = 0, blankTime = 0, blankCpu = 0;
+        double drawnFrames = 0, drawnTime = 0, drawnCpu = 0, blankFrames = 0, blankTime = 0, blankCpu = 0, byRegions = 0;
         for (var i = 0; i < options.Turns; i++)
         {
+            var shown = host.RegionShows;
             var (f, t, c) = Turn(host, true, options.Turn, everyFrame);
+            byRegions += host.RegionShows - shown;
             drawnFrames += f;
             drawnTime += t;
             drawnCpu += c;
@@ -135,7 +140,7 @@ internal static class WindowBench
         var fps = drawnFrames / drawnTime;
         var blank = blankFrames / blankTime;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window scene={scene} draw_calls={host.CanvasDrawCalls} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00}"));
+            $"window scene={scene} draw_calls={host.CanvasDrawCalls} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00} by_regions={byRegions / drawnFrames:0.00}"));
     }
 
     /// <summary>
@@ -206,7 +211,7 @@ internal static class WindowBench
         }
     }
 
-    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots, bool Retain, string[]? Scenes = null, bool Batches = true)
+    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots, bool Retain, string[]? Scenes = null, bool Batches = true, bool Regions = true)
     {
         public bool Wants(string scene) => Scenes is null || Scenes.Contains(scene);
 
@@ -226,6 +231,7 @@ internal static class WindowBench
                     "--scenes" => o with { Scenes = v.Split(',') },
                     "--batches" when v is "on" or "off" => o with { Batches = v == "on" },
                     "--retain" when v is "on" or "off" => o with { Retain = v == "on" },
+                    "--regions" when v is "on" or "off" => o with { Regions = v == "on" },
                     _ => throw new ArgumentException($"window: unknown option '{args[i]}'"),
                 };
             }
