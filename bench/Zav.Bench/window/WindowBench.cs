@@ -178,26 +178,25 @@ internal static class WindowBench
         var drawn = Cores(host, true);
         var blank = Cores(host, false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"idle scene={scene} cap={cap} cores={drawn.Cores:0.00} fps={drawn.Fps:0.0} blank_cores={blank.Cores:0.00} blank_main_thread_cores={blank.Thread:0.000} blank_fps={blank.Fps:0.0}"));
+            $"idle scene={scene} cap={cap} cores={drawn.Cores:0.00} main_thread_cores={drawn.Thread:0.000} fps={drawn.Fps:0.0} blank_cores={blank.Cores:0.00} blank_main_thread_cores={blank.Thread:0.000} blank_fps={blank.Fps:0.0}"));
     }
 
     private static (double Cores, double Thread, double Fps) Cores(RaylibHost host, bool drawn)
     {
-        // The window's own loop paces the frames; the screenshot only ends it after three seconds.
+        // The window's own loop paces the frames, for three seconds of its clock.
         host.DrawsScene = drawn;
+        host.RunFrames(3);
         var process = Process.GetCurrentProcess();
         var watch = Stopwatch.StartNew();
         var cpu = process.TotalProcessorTime;
         var thread = ThreadCpu.Seconds();
-        var screenshot = Path.Combine(Path.GetTempPath(), "zav-bench-idle-" + Environment.ProcessId + ".png");
         var frames = host.Engine.Clock.FrameCount;
-        host.RunUntilScreenshot(screenshot, atSeconds: host.Engine.Clock.Time + 3);
+        host.RunUntilTime(host.Engine.Clock.Time + 3);
         process.Refresh();
         var used = (process.TotalProcessorTime - cpu).TotalSeconds;
         thread = ThreadCpu.Seconds() - thread;
         var seconds = watch.Elapsed.TotalSeconds;
         frames = host.Engine.Clock.FrameCount - frames;
-        File.Delete(screenshot);
         host.DrawsScene = true;
         return (used / seconds, thread / seconds, frames / seconds);
     }
