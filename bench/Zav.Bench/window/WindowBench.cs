@@ -125,13 +125,12 @@ internal static class WindowBench
         double drawnFrames = 0, drawnTime = 0, drawnCpu = 0, blankFrames = 0, blankTime = 0, blankCpu = 0, byRegions = 0;
         for (var i = 0; i < options.Turns; i++)
         {
-            var shown = host.RegionShows;
-            var (f, t, c) = Turn(host, true, options.Turn, everyFrame);
-            byRegions += host.RegionShows - shown;
+            var (f, t, c, r) = Turn(host, true, options.Turn, everyFrame);
+            byRegions += r;
             drawnFrames += f;
             drawnTime += t;
             drawnCpu += c;
-            (f, t, c) = Turn(host, false, options.Turn, everyFrame);
+            (f, t, c, _) = Turn(host, false, options.Turn, everyFrame);
             blankFrames += f;
             blankTime += t;
             blankCpu += c;
@@ -144,17 +143,18 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// Frames run, seconds taken and the main thread's processor seconds in one turn of about
+    /// Frames run, seconds taken, the main thread's processor seconds and the frames shown by regions in one turn of about
     /// <paramref name="seconds"/>, after a few frames to settle. The thread's time does not grow
     /// while other processes hold the machine; with the software rasteriser on the main thread
     /// (LP_NUM_THREADS=0) it is the frame's whole cost.
     /// </summary>
-    private static (int Frames, double Seconds, double Cpu) Turn(RaylibHost host, bool drawn, double seconds, Action? everyFrame)
+    private static (int Frames, double Seconds, double Cpu, long ByRegions) Turn(RaylibHost host, bool drawn, double seconds, Action? everyFrame)
     {
         host.DrawsScene = drawn;
         host.RunFrames(3);
         var watch = Stopwatch.StartNew();
         var cpu = ThreadCpu.Seconds();
+        var shown = host.RegionShows;
         var frames = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
@@ -164,7 +164,7 @@ internal static class WindowBench
 
         cpu = ThreadCpu.Seconds() - cpu;
         host.DrawsScene = true;
-        return (frames, watch.Elapsed.TotalSeconds, cpu);
+        return (frames, watch.Elapsed.TotalSeconds, cpu, host.RegionShows - shown);
     }
 
     /// <summary>
