@@ -41,7 +41,7 @@ internal sealed class FrameLimiter
             var sleep = deadline - Stopwatch.GetTimestamp() - margin;
             if (sleep > 0)
             {
-                Thread.Sleep(TimeSpan.FromSeconds(sleep / (double)Stopwatch.Frequency));
+                Nap(sleep);
             }
         }
 
@@ -50,4 +50,32 @@ internal sealed class FrameLimiter
             Thread.SpinWait(20);
         }
     }
+
+    /// <summary>
+    /// Sleeps for <paramref name="ticks"/> of the stopwatch. The runtime's own sleep counts whole
+    /// milliseconds (a nap under one does not sleep at all, it only yields), so on Linux the
+    /// system's own sleep takes the exact time.
+    /// </summary>
+    private static unsafe void Nap(long ticks)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            var nanoseconds = (long)(ticks * (1e9 / Stopwatch.Frequency));
+            var span = new TimeSpec { Seconds = nanoseconds / 1_000_000_000, Nanoseconds = nanoseconds % 1_000_000_000 };
+            // Interrupted by a signal, it wakes early: the loop above sleeps what is left.
+            _ = nanosleep(&span, null);
+            return;
+        }
+
+        Thread.Sleep(TimeSpan.FromSeconds(ticks / (double)Stopwatch.Frequency));
+    }
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = false)]
+    private static extern unsafe int nanosleep(TimeSpec* duration, TimeSpec* remaining);
 }

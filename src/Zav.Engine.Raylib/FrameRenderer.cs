@@ -34,6 +34,11 @@ internal sealed class FrameRenderer : IDisposable
     private WorldRenderer.MainKey? lastKey;
     private bool moving;
     private bool frameKept;
+
+    // The size of the window's back buffer while it holds the last frame shown, pixel for pixel:
+    // true of a frame shown by copying part of the back buffer to the screen, never of a swap,
+    // after which the back buffer's contents are undefined.
+    private (int Width, int Height)? windowHeld;
     private int fontGeneration;
     private Scene? scene;
 
@@ -81,6 +86,23 @@ internal sealed class FrameRenderer : IDisposable
         set => world.Retains = value;
     }
 
+    /// <summary>
+    /// Whether the window can show a region of its back buffer without a swap (see
+    /// <see cref="PartialPresenter"/>): then a frame drawn from the kept frame's picture brings only
+    /// its changed region into the back buffer, and <see cref="WindowRegion"/> says what to show.
+    /// </summary>
+    public bool ShowsRegions { get; set; }
+
+    /// <summary>
+    /// After <see cref="DrawFrame"/> into the window: null when the frame is to be shown by a swap;
+    /// else the back buffer holds the whole frame, and only this region (empty when nothing changed)
+    /// differs from what the screen shows.
+    /// </summary>
+    public PixelRect? WindowRegion { get; private set; }
+
+    /// <summary>How the window showed the frame last drawn into it: by copying regions of the back buffer, or by a swap.</summary>
+    public void WindowShown(bool byRegions, int width, int height) => windowHeld = byRegions ? (width, height) : null;
+
     /// <summary>After drawing: brings new codepoints into the atlas, and has texts measured again with it.</summary>
     public void FinishFrame()
     {
@@ -115,6 +137,7 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public void DrawFrame(RenderTexture2D? target, int width, int height, bool whole = false)
     {
+        WindowRegion = null;
         var list = DrawsScene ? canvasList : null;
         var cover = list is null ? -1 : canvas.CoverIndex(list, width, height);
         var drawWorld = DrawsScene && cover < 0 && world.HasMainCamera;
@@ -251,7 +274,8 @@ internal sealed class FrameRenderer : IDisposable
             return false;
         }
 
-        if (made || !frameKept)
+        var drawnWhole = made || !frameKept;
+        if (drawnWhole)
         {
             BeginTextureMode(framePicture.Target);
             DrawBase(gl, framePicture.Target.Id, width, height, cover, null);
@@ -269,7 +293,19 @@ internal sealed class FrameRenderer : IDisposable
 
         BeginOutput(target);
         Rlgl.DrawRenderBatchActive();
-        gl.Copy(framePicture.Target.Id, output, 0, 0, width, height);
+        var shown = new PixelRect(0, 0, width, height);
+        if (target is null && ShowsRegions && !drawnWhole && windowHeld == (width, height))
+        {
+            // The back buffer holds the last frame: only the region drawn again is brought in.
+            shown = change == CanvasMemo.Change.Region ? region : default;
+        }
+
+        if (!shown.IsEmpty)
+        {
+            gl.Copy(framePicture.Target.Id, output, shown.X, height - shown.Y - shown.Height, shown.Width, shown.Height);
+        }
+
+        WindowRegion = target is null && ShowsRegions ? shown : null;
         EndOutput(target);
         return true;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -32,6 +33,11 @@ public sealed partial class RaylibHost : IDisposable
     private readonly FontAtlas fonts;
     private readonly FrameRenderer renderer;
     private readonly FrameLimiter limiter = new();
+
+    // Shows frames by regions where the window can (null: by swapping; see ShowsRegions).
+    private readonly PartialPresenter? presenter;
+    private long nextWholeShow;
+    private long lastFrameStart;
     private int framesRun;
     private volatile bool quitAsked;
 
@@ -81,6 +87,8 @@ public sealed partial class RaylibHost : IDisposable
         textures = new TextureCache(Engine);
         fonts = new FontAtlas(FontLocator.Regular(), FontLocator.Bold());
         renderer = new FrameRenderer(Engine, textures, fonts);
+        presenter = PartialPresenter.Load();
+        renderer.ShowsRegions = presenter is not null;
         AttachEngineServices();
     }
 
@@ -172,6 +180,20 @@ public sealed partial class RaylibHost : IDisposable
         set => renderer.Retains = value;
     }
 
+    /// <summary>
+    /// Whether a frame that changed only in part is shown by copying that part to the screen,
+    /// without a swap (the default where the window can; see <see cref="RegionShows"/>); off,
+    /// every frame drawn is shown by a swap. The screen shows the same picture either way.
+    /// </summary>
+    public bool ShowsRegions
+    {
+        get => renderer.ShowsRegions;
+        set => renderer.ShowsRegions = value && presenter is not null;
+    }
+
+    /// <summary>The frames shown by regions so far, for checks and benches.</summary>
+    public long RegionShows { get; private set; }
+
     /// <summary>The sizes of the pictures kept from frame to frame for <see cref="RetainsDrawing"/> (at most two, the screen's size).</summary>
     public IReadOnlyList<(int Width, int Height)> KeptPictures => renderer.KeptPictures;
 
@@ -227,7 +249,10 @@ public sealed partial class RaylibHost : IDisposable
         }
         else
         {
-            dt = Math.Clamp(GetFrameTime(), 0.0, MaxFrameStep);
+            // The time since the frame before began; the first frame takes no time.
+            var now = Stopwatch.GetTimestamp();
+            dt = lastFrameStart == 0 ? 0 : Math.Clamp(Stopwatch.GetElapsedTime(lastFrameStart, now).TotalSeconds, 0.0, MaxFrameStep);
+            lastFrameStart = now;
         }
 
         Engine.RunFrame(dt);
@@ -305,18 +330,53 @@ public sealed partial class RaylibHost : IDisposable
             else
             {
                 renderer.DrawFrame(null, GetScreenWidth(), GetScreenHeight());
+                if (presenter is not null && renderer.WindowRegion is { } region)
+                {
+                    ShowRegion(presenter, region);
+                    return;
+                }
             }
 
             EndDrawing();
+            renderer.WindowShown(byRegions: false, 0, 0);
         }
         catch (Exception e)
         {
             Debug.LogError($"Drawing the frame failed: {e}");
             EndDrawingIfNeeded();
+            renderer.WindowShown(byRegions: false, 0, 0);
+        }
+        finally
+        {
+            renderer.FinishFrame();
+            textures.Sweep();
+        }
+    }
+
+    /// <summary>
+    /// Ends a frame whose back buffer holds the whole frame by showing only <paramref name="region"/>
+    /// of it, without a swap, so the back buffer stays as it is for the next frame to draw into.
+    /// Every <see cref="RaylibHostOptions.WholeShowInterval"/> the whole window is shown instead.
+    /// </summary>
+    private void ShowRegion(PartialPresenter shows, PixelRect region)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var (width, height) = (GetScreenWidth(), GetScreenHeight());
+        var now = Stopwatch.GetTimestamp();
+        if (now >= nextWholeShow)
+        {
+            region = new PixelRect(0, 0, width, height);
         }
 
-        renderer.FinishFrame();
-        textures.Sweep();
+        if (region == new PixelRect(0, 0, width, height))
+        {
+            nextWholeShow = now + (long)Math.Min(window.WholeShowInterval.TotalSeconds * Stopwatch.Frequency, long.MaxValue / 2);
+        }
+
+        shows.Show(region.X, height - region.Y - region.Height, region.Width, region.Height);
+        renderer.WindowShown(byRegions: true, width, height);
+        RegionShows++;
+        PollInputEvents();
     }
 
     private void PresentOrSkip()

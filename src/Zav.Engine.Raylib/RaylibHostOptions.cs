@@ -27,4 +27,11 @@ public sealed record RaylibHostOptions
     /// Window tests on the fixed step use it to spend their time on the frames they look at.
     /// </summary>
     public int DrawEvery { get; init; } = 1;
+
+    /// <summary>
+    /// While frames are shown by their changed regions (see <see cref="RaylibHost.ShowsRegions"/>),
+    /// how often the whole window is shown all the same, which mends what the screen may have lost
+    /// in the meantime (to a window that covered part of it, without a compositor).
+    /// </summary>
+    public TimeSpan WholeShowInterval { get; init; } = TimeSpan.FromSeconds(0.25);
 }

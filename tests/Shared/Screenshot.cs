@@ -18,6 +18,9 @@ internal sealed class Screenshot
 
     public int Height { get; }
 
+    /// <summary>A picture from its pixels, four bytes each (red, green, blue, alpha), rows from the top.</summary>
+    public static Screenshot FromRgba(int width, int height, byte[] rgba) => new(width, height, rgba);
+
     public static Screenshot Load(string path)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);

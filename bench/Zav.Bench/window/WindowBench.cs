@@ -16,7 +16,10 @@ namespace Zav.Bench;
 /// <para>Options: <c>--size WxH</c> (1280x720), <c>--turn SECONDS</c> (2), <c>--turns N</c> (3),
 /// <c>--quality 0-5</c> (the stored default), <c>--shots DIR</c> (a screenshot of each scene),
 /// <c>--retain on|off</c> (whether the window keeps pictures from frame to frame: on),
-/// <c>--batches on|off</c> (whether the canvas is drawn in batches: on), <c>--scenes city,showroom,board</c> (all of them).</para>
+/// <c>--batches on|off</c> (whether the canvas is drawn in batches: on), <c>--regions on|off</c> (whether
+/// a frame that changed in part is shown by that part alone, where the window can: on),
+/// <c>--scenes city,showroom,board</c> (all of them). <c>by_regions</c> is the share of the scene's
+/// frames that were shown by regions.</para>
 /// <para>The <c>city-moving</c> line sways the city's camera a little every frame, drawn and blank
 /// alike, so that the world is drawn again in every frame: what kept pictures cannot save.</para>
 /// Goals: the city at 0.6 of the blank rate or better, the showroom and the board at 0.8; the blank
@@ -39,7 +42,7 @@ internal static class WindowBench
         {
             Installer.Install(data, new RepositoryHistory(SampleCache.Get()), "https://api.github.com");
             using var host = new RaylibHost(new EngineOptions { DataFolder = data, SystemLanguage = "English", RandomSeed = 5 },
-                new RaylibHostOptions { Width = options.Width, Height = options.Height }) { RetainsDrawing = options.Retain };
+                new RaylibHostOptions { Width = options.Width, Height = options.Height }) { RetainsDrawing = options.Retain, ShowsRegions = options.Regions };
             CityScene.Register(host.Engine);
             host.LoadScene(CityScene.BuildIndex);
             foreach (var t in ZAV_tutorial.mgr!._data.tutorials)
@@ -54,7 +57,7 @@ internal static class WindowBench
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns} retain={(options.Retain ? "on" : "off")}"));
+                $"window size={options.Width}x{options.Height} quality={Application.QualityLevel} turn_s={options.Turn} turns={options.Turns} retain={(options.Retain ? "on" : "off")} regions={(host.ShowsRegions ? "on" : options.Regions ? "unavailable" : "off")}"));
             var m = ZAV_manager.mgr!;
             if (options.Wants("city"))
             {
@@ -119,14 +122,15 @@ internal static class WindowBench
             host.Engine.Platform.TargetFrameRate = cap;
         }
 
-        double drawnFrames = 0, drawnTime = 0, drawnCpu = 0, blankFrames = 0, blankTime = 0, blankCpu = 0;
+        double drawnFrames = 0, drawnTime = 0, drawnCpu = 0, blankFrames = 0, blankTime = 0, blankCpu = 0, byRegions = 0;
         for (var i = 0; i < options.Turns; i++)
         {
-            var (f, t, c) = Turn(host, true, options.Turn, everyFrame);
+            var (f, t, c, r) = Turn(host, true, options.Turn, everyFrame);
+            byRegions += r;
             drawnFrames += f;
             drawnTime += t;
             drawnCpu += c;
-            (f, t, c) = Turn(host, false, options.Turn, everyFrame);
+            (f, t, c, _) = Turn(host, false, options.Turn, everyFrame);
             blankFrames += f;
             blankTime += t;
             blankCpu += c;
@@ -135,21 +139,22 @@ internal static class WindowBench
         var fps = drawnFrames / drawnTime;
         var blank = blankFrames / blankTime;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window scene={scene} draw_calls={host.CanvasDrawCalls} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00}"));
+            $"window scene={scene} draw_calls={host.CanvasDrawCalls} fps={fps:0.0} blank_fps={blank:0.0} ratio={fps / blank:0.00} thread_ms={drawnCpu * 1000 / drawnFrames:0.00} blank_thread_ms={blankCpu * 1000 / blankFrames:0.00} by_regions={byRegions / drawnFrames:0.00}"));
     }
 
     /// <summary>
-    /// Frames run, seconds taken and the main thread's processor seconds in one turn of about
+    /// Frames run, seconds taken, the main thread's processor seconds and the frames shown by regions in one turn of about
     /// <paramref name="seconds"/>, after a few frames to settle. The thread's time does not grow
     /// while other processes hold the machine; with the software rasteriser on the main thread
     /// (LP_NUM_THREADS=0) it is the frame's whole cost.
     /// </summary>
-    private static (int Frames, double Seconds, double Cpu) Turn(RaylibHost host, bool drawn, double seconds, Action? everyFrame)
+    private static (int Frames, double Seconds, double Cpu, long ByRegions) Turn(RaylibHost host, bool drawn, double seconds, Action? everyFrame)
     {
         host.DrawsScene = drawn;
         host.RunFrames(3);
         var watch = Stopwatch.StartNew();
         var cpu = ThreadCpu.Seconds();
+        var shown = host.RegionShows;
         var frames = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
@@ -159,7 +164,7 @@ internal static class WindowBench
 
         cpu = ThreadCpu.Seconds() - cpu;
         host.DrawsScene = true;
-        return (frames, watch.Elapsed.TotalSeconds, cpu);
+        return (frames, watch.Elapsed.TotalSeconds, cpu, host.RegionShows - shown);
     }
 
     /// <summary>
@@ -173,26 +178,25 @@ internal static class WindowBench
         var drawn = Cores(host, true);
         var blank = Cores(host, false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"idle scene={scene} cap={cap} cores={drawn.Cores:0.00} fps={drawn.Fps:0.0} blank_cores={blank.Cores:0.00} blank_main_thread_cores={blank.Thread:0.000} blank_fps={blank.Fps:0.0}"));
+            $"idle scene={scene} cap={cap} cores={drawn.Cores:0.00} main_thread_cores={drawn.Thread:0.000} fps={drawn.Fps:0.0} blank_cores={blank.Cores:0.00} blank_main_thread_cores={blank.Thread:0.000} blank_fps={blank.Fps:0.0}"));
     }
 
     private static (double Cores, double Thread, double Fps) Cores(RaylibHost host, bool drawn)
     {
-        // The window's own loop paces the frames; the screenshot only ends it after three seconds.
+        // The window's own loop paces the frames, for three seconds of its clock.
         host.DrawsScene = drawn;
+        host.RunFrames(3);
         var process = Process.GetCurrentProcess();
         var watch = Stopwatch.StartNew();
         var cpu = process.TotalProcessorTime;
         var thread = ThreadCpu.Seconds();
-        var screenshot = Path.Combine(Path.GetTempPath(), "zav-bench-idle-" + Environment.ProcessId + ".png");
         var frames = host.Engine.Clock.FrameCount;
-        host.RunUntilScreenshot(screenshot, atSeconds: host.Engine.Clock.Time + 3);
+        host.RunUntilTime(host.Engine.Clock.Time + 3);
         process.Refresh();
         var used = (process.TotalProcessorTime - cpu).TotalSeconds;
         thread = ThreadCpu.Seconds() - thread;
         var seconds = watch.Elapsed.TotalSeconds;
         frames = host.Engine.Clock.FrameCount - frames;
-        File.Delete(screenshot);
         host.DrawsScene = true;
         return (used / seconds, thread / seconds, frames / seconds);
     }
@@ -206,7 +210,7 @@ internal static class WindowBench
         }
     }
 
-    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots, bool Retain, string[]? Scenes = null, bool Batches = true)
+    private sealed record Options(int Width, int Height, double Turn, int Turns, int? Quality, string? Shots, bool Retain, string[]? Scenes = null, bool Batches = true, bool Regions = true)
     {
         public bool Wants(string scene) => Scenes is null || Scenes.Contains(scene);
 
@@ -226,6 +230,7 @@ internal static class WindowBench
                     "--scenes" => o with { Scenes = v.Split(',') },
                     "--batches" when v is "on" or "off" => o with { Batches = v == "on" },
                     "--retain" when v is "on" or "off" => o with { Retain = v == "on" },
+                    "--regions" when v is "on" or "off" => o with { Regions = v == "on" },
                     _ => throw new ArgumentException($"window: unknown option '{args[i]}'"),
                 };
             }

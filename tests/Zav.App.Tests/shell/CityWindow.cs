@@ -39,13 +39,15 @@ internal sealed class CityWindow : IDisposable
 
     /// <summary>
     /// Opens the window (1920x1080 unless given) and loads the city in it; <paramref name="screen"/> is
-    /// the screen the app gets in it. Only the screenshots' frames are drawn, unless <paramref name="drawEvery"/> says otherwise.
+    /// the screen the app gets in it. Only the screenshots' frames are drawn, unless <paramref name="drawEvery"/> says otherwise;
+    /// <paramref name="wholeShowInterval"/> replaces the host's own (see <see cref="RaylibHostOptions.WholeShowInterval"/>).
     /// </summary>
-    public void Open(int width = 1920, int height = 1080, (int Width, int Height)? screen = null, int drawEvery = 0)
+    public void Open(int width = 1920, int height = 1080, (int Width, int Height)? screen = null, int drawEvery = 0, TimeSpan? wholeShowInterval = null)
     {
         Screen = screen ?? (width, height);
+        var options = new RaylibHostOptions { Width = width, Height = height, FixedStep = Step, DrawEvery = drawEvery };
         host = new RaylibHost(new EngineOptions { DataFolder = city.DataFolder, SystemLanguage = "English", RandomSeed = 5 },
-            new RaylibHostOptions { Width = width, Height = height, FixedStep = Step, DrawEvery = drawEvery });
+            wholeShowInterval is { } interval ? options with { WholeShowInterval = interval } : options);
         CityScene.Register(host.Engine);
         host.LoadScene(CityScene.BuildIndex);
     }

@@ -27,24 +27,7 @@ public sealed class RetainedDrawingWindowTests
             shots++;
             Assert.True(host.WriteScreenshot(kept), $"{step}: the kept frame was not written");
             Assert.True(host.WriteScreenshot(whole, whole: true), $"{step}: the whole frame was not written");
-            var a = Screenshot.Load(kept);
-            var b = Screenshot.Load(whole);
-            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-            var (samples, differing, worst) = (0, 0, "");
-            for (var y = 2; y < a.Height; y += 5)
-            {
-                for (var x = 2; x < a.Width; x += 5)
-                {
-                    samples++;
-                    if (a.At(x, y) != b.At(x, y))
-                    {
-                        differing++;
-                        worst = $"({x}, {y}): {a.At(x, y)} against {b.At(x, y)}";
-                    }
-                }
-            }
-
-            Assert.True(differing == 0, $"{step}: {differing} of {samples} sampled pixels differ, e.g. {worst}");
+            AssertSame(step, Screenshot.Load(kept), Screenshot.Load(whole), grid: 5);
             if (Environment.GetEnvironmentVariable("ZAV_RETAINED_DRAWING_PNG_DIR") is not { Length: > 0 })
             {
                 File.Delete(kept);
@@ -114,5 +97,110 @@ public sealed class RetainedDrawingWindowTests
         window.Host.RetainsDrawing = false;
         At(window.Time + 0.1, "not-retained");
         Assert.Empty(window.Host.KeptPictures);
+    }
+
+    /// <summary>
+    /// Frames shown by their changed regions alone (copied from the back buffer to the screen
+    /// without a swap) leave the screen showing the frame drawn whole: what the X server holds for
+    /// the window, read back, is held pixel for pixel against the same frame drawn whole, after
+    /// stretches of frames that changed in part (a label, the board's pulsing stars, the showroom,
+    /// a resize) and frames that changed whole (the camera's flights).
+    /// </summary>
+    [CityWindowFact]
+    public void The_screen_shows_the_frame_drawn_whole_when_frames_are_shown_by_regions()
+    {
+        using var window = new CityWindow("shown-by-regions", "ZAV_RETAINED_DRAWING_PNG_DIR");
+        // Never shown whole on a timer here, so that only the regions can bring each change to the screen.
+        window.Open(1280, 720, drawEvery: 1, wholeShowInterval: TimeSpan.FromDays(1));
+        var host = window.Host;
+        if (!host.ShowsRegions)
+        {
+            Assert.Fail("This window cannot show frames by regions (no GLX copy of part of the back buffer), so nothing here would be checked.");
+        }
+
+        var folder = Path.GetTempPath();
+        void Check(string step, double seconds, bool byRegions = true)
+        {
+            var before = host.RegionShows;
+            var frames = host.Engine.Clock.FrameCount;
+            window.Wait(window.Time + seconds);
+            frames = host.Engine.Clock.FrameCount - frames;
+            var (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            var shown = ShownWindow.Read(width, height) ?? throw new InvalidOperationException("the window's pixels cannot be read");
+            if (byRegions)
+            {
+                Assert.True(host.RegionShows - before >= frames / 2, $"{step}: {host.RegionShows - before} of {frames} frames shown by regions");
+            }
+
+            var whole = Path.Combine(folder, $"shown-{step}-{Environment.ProcessId}.png");
+            Assert.True(host.WriteScreenshot(whole, whole: true), $"{step}: the whole frame was not written");
+            var drawn = Screenshot.Load(whole);
+            File.Delete(whole);
+            AssertSame(step, shown, drawn, grid: 1);
+        }
+
+        window.Wait(0.1);
+        CityWindow.SkipTutorials();
+        // Frames of a moving world are shown by swapping (and texture cameras drawn at their own
+        // rate may show an older picture than a frame drawn again): not held here.
+        window.Wait(6);
+        Check("city", 0.3);
+
+        var label = (Text)host.Engine.GetSystem<CanvasSystem>().DrawList.AsSpan().ToArray()
+            .First(c => c is { Kind: DrawListCommandKind.Text, Graphic: Text }).Graphic!;
+        var words = label.text;
+        // Some frames after the check's own, so that the change reaches the screen by regions.
+        window.Wait(window.Time + 0.1);
+        label.text = words + " 123";
+        Check("label-longer", 0.1);
+        label.text = words;
+        Check("label-back", 0.1);
+
+        var m = ZAV_manager.mgr!;
+        m.CheckMapPinClick(0);
+        window.Wait(window.Time + 2.5);
+        Check("showroom", 0.3);
+        m.StartDynamicFunction("as-city");
+        window.Wait(window.Time + 2.5);
+        Check("city-again", 0.3);
+
+        m.CheckMapPinClick(2);
+        window.Wait(window.Time + 2.5);
+        Check("board", 0.3);
+        Check("board-stars", 0.5);
+
+        Raylib_cs.Raylib.SetWindowSize(960, 540);
+        Check("board-resized", 0.3);
+
+        host.ShowsRegions = false;
+        Check("board-swapped", 0.1, byRegions: false);
+        host.ShowsRegions = true;
+        Check("board-by-regions-again", 0.3);
+    }
+
+    /// <summary>
+    /// Holds two pictures of one frame against each other at every <paramref name="grid"/>-th
+    /// pixel, which must be equal, or at most <paramref name="tolerance"/> apart in each channel.
+    /// </summary>
+    private static void AssertSame(string step, Screenshot a, Screenshot b, int grid, int tolerance = 0)
+    {
+        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+        var (samples, differing, worst) = (0, 0, "");
+        var start = grid / 2;
+        for (var y = start; y < a.Height; y += grid)
+        {
+            for (var x = start; x < a.Width; x += grid)
+            {
+                samples++;
+                var (p, q) = (a.At(x, y), b.At(x, y));
+                if (Math.Abs(p.R - q.R) > tolerance || Math.Abs(p.G - q.G) > tolerance || Math.Abs(p.B - q.B) > tolerance)
+                {
+                    differing++;
+                    worst = $"({x}, {y}): {a.At(x, y)} against {b.At(x, y)}";
+                }
+            }
+        }
+
+        Assert.True(differing == 0, $"{step}: {differing} of {samples} sampled pixels differ, e.g. {worst}");
     }
 }
