@@ -92,7 +92,7 @@ internal static class ContentBench
     /// <summary>
     /// The fresh-process side: <c>content-child city|parse|peak DATA</c> prints one figure (milliseconds, or
     /// megabytes for the peak) and nothing else. For looking into a figure: <c>city-warm</c> and
-    /// <c>parse-warm</c> (the warm medians in a process of their own), <c>city-stats</c> and <c>city-parts</c> (step breakdowns on the
+    /// <c>parse-warm</c> (the warm medians in a process of their own), <c>city-phases</c> (the phases of one fresh start), <c>city-stats</c> and <c>city-parts</c> (step breakdowns on the
     /// error output, see <see cref="ContentStartStats"/>).
     /// </summary>
     public static int Child(string[] args)
@@ -108,6 +108,7 @@ internal static class ContentBench
             "city-stats" => ContentStartStats.Run(data),
             "city-parts" => ContentStartStats.Parts(data),
             "city-warm" => Warm(() => CityStart(data)),
+            "city-phases" => CityPhases(data),
             "parse-warm" => Warm(() => ParseAll(Files(data))),
             _ => throw new ArgumentException("unknown child mode " + mode),
         };
@@ -215,6 +216,14 @@ internal static class ContentBench
         }
 
         return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The start compute once, its four phases (see <see cref="Phases"/>) on the error output.</summary>
+    private static double CityPhases(string data)
+    {
+        double ms = CityStart(data);
+        Console.Error.WriteLine(string.Join(" ", Phases.Select(p => p.ToString("0.0", CultureInfo.InvariantCulture))));
+        return ms;
     }
 
     /// <summary>The peak working set, in megabytes, of a headless city run until it is interactive.</summary>

@@ -76,6 +76,7 @@ public class LoadingTests
         Assert.Same(keysBefore, aCRDB);
         Assert.Null(setup);
         Assert.False(log.Contains("Database prepared!"));
+        Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, System.Runtime.GCSettings.LatencyMode);
     }
 
     [Theory]
