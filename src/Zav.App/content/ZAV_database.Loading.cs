@@ -17,7 +17,7 @@ public partial class ZAV_database
     public static void InitDatabase()
     {
         LastLoadError = null;
-        using var burst = LoadBurst.For(PricingFile, "/TextData/CarCustomData.json", "/aCRDB.txt", "/aCRDB.txt");
+        using var burst = LoadBurst.For(PricingFile, "/TextData/CarCustomData.json", "/aCRDB.txt");
         try
         {
             LoadCatalogues();
