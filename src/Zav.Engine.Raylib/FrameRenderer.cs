@@ -100,8 +100,11 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public PixelRect? WindowRegion { get; private set; }
 
-    /// <summary>How the window showed the frame last drawn into it: by copying regions of the back buffer, or by a swap.</summary>
-    public void WindowShown(bool byRegions, int width, int height) => windowHeld = byRegions ? (width, height) : null;
+    /// <summary>
+    /// How the window showed the frame last drawn into it: by copying regions of a back buffer of
+    /// <paramref name="heldSize"/>, which then still holds the frame, or, with null, by a swap.
+    /// </summary>
+    public void WindowShown((int Width, int Height)? heldSize) => windowHeld = heldSize;
 
     /// <summary>After drawing: brings new codepoints into the atlas, and has texts measured again with it.</summary>
     public void FinishFrame()
@@ -302,7 +305,7 @@ internal sealed class FrameRenderer : IDisposable
 
         if (!shown.IsEmpty)
         {
-            gl.Copy(framePicture.Target.Id, output, shown.X, height - shown.Y - shown.Height, shown.Width, shown.Height);
+            gl.Copy(framePicture.Target.Id, output, shown.X, shown.BottomIn(height), shown.Width, shown.Height);
         }
 
         WindowRegion = target is null && ShowsRegions ? shown : null;
@@ -337,8 +340,7 @@ internal sealed class FrameRenderer : IDisposable
         if (worldKey is not null)
         {
             Rlgl.DrawRenderBatchActive();
-            // Framebuffer rows count from the bottom.
-            gl.Copy(worldPicture.Target.Id, into, r.X, height - r.Y - r.Height, r.Width, r.Height);
+            gl.Copy(worldPicture.Target.Id, into, r.X, r.BottomIn(height), r.Width, r.Height);
         }
         else if (cover < 0)
         {

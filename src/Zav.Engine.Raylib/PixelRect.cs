@@ -5,6 +5,9 @@ internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
 {
     public bool IsEmpty => Width <= 0 || Height <= 0;
 
+    /// <summary>The row of the bottom edge counted from the bottom of a <paramref name="height"/>-pixel-high target, as framebuffers count rows.</summary>
+    public int BottomIn(int height) => height - Y - Height;
+
     /// <summary>The smallest whole-pixel rectangle covering a fractional one.</summary>
     public static PixelRect Covering(float x, float y, float width, float height)
     {

@@ -329,22 +329,23 @@ public sealed partial class RaylibHost : IDisposable
             }
             else
             {
-                renderer.DrawFrame(null, GetScreenWidth(), GetScreenHeight());
+                var (width, height) = (GetScreenWidth(), GetScreenHeight());
+                renderer.DrawFrame(null, width, height);
                 if (presenter is not null && renderer.WindowRegion is { } region)
                 {
-                    ShowRegion(presenter, region);
+                    ShowRegion(presenter, region, width, height);
                     return;
                 }
             }
 
             EndDrawing();
-            renderer.WindowShown(byRegions: false, 0, 0);
+            renderer.WindowShown(null);
         }
         catch (Exception e)
         {
             Debug.LogError($"Drawing the frame failed: {e}");
             EndDrawingIfNeeded();
-            renderer.WindowShown(byRegions: false, 0, 0);
+            renderer.WindowShown(null);
         }
         finally
         {
@@ -358,23 +359,23 @@ public sealed partial class RaylibHost : IDisposable
     /// of it, without a swap, so the back buffer stays as it is for the next frame to draw into.
     /// Every <see cref="RaylibHostOptions.WholeShowInterval"/> the whole window is shown instead.
     /// </summary>
-    private void ShowRegion(PartialPresenter shows, PixelRect region)
+    private void ShowRegion(PartialPresenter shows, PixelRect region, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        var (width, height) = (GetScreenWidth(), GetScreenHeight());
+        var whole = new PixelRect(0, 0, width, height);
         var now = Stopwatch.GetTimestamp();
         if (now >= nextWholeShow)
         {
-            region = new PixelRect(0, 0, width, height);
+            region = whole;
         }
 
-        if (region == new PixelRect(0, 0, width, height))
+        if (region == whole)
         {
             nextWholeShow = now + (long)Math.Min(window.WholeShowInterval.TotalSeconds * Stopwatch.Frequency, long.MaxValue / 2);
         }
 
-        shows.Show(region.X, height - region.Y - region.Height, region.Width, region.Height);
-        renderer.WindowShown(byRegions: true, width, height);
+        shows.Show(region.X, region.BottomIn(height), region.Width, region.Height);
+        renderer.WindowShown((width, height));
         RegionShows++;
         PollInputEvents();
     }
