@@ -119,24 +119,47 @@ public sealed class RetainedDrawingWindowTests
         }
 
         var folder = Path.GetTempPath();
-        void Check(string step, double seconds, bool byRegions = true)
-        {
-            var before = host.RegionShows;
-            var frames = host.Engine.Clock.FrameCount;
-            window.Wait(window.Time + seconds);
-            frames = host.Engine.Clock.FrameCount - frames;
-            var (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            var shown = ShownWindow.Read(width, height) ?? throw new InvalidOperationException("the window's pixels cannot be read");
-            if (byRegions)
-            {
-                Assert.True(host.RegionShows - before >= frames / 2, $"{step}: {host.RegionShows - before} of {frames} frames shown by regions");
-            }
 
-            var whole = Path.Combine(folder, $"shown-{step}-{Environment.ProcessId}.png");
-            Assert.True(host.WriteScreenshot(whole, whole: true), $"{step}: the whole frame was not written");
-            var drawn = Screenshot.Load(whole);
-            File.Delete(whole);
-            AssertSame(step, shown, drawn, grid: 1);
+        // Runs a stretch of frames (after <paramref name="change"/>) and holds what the screen shows
+        // then against the frame drawn whole. The window is raised first over windows of other test
+        // runs on the display, and drawn whole once by a swap, which paints what the raise uncovered;
+        // when another window came over it meanwhile, the stretch is run again.
+        void Check(string step, double seconds, Action? change = null, bool byRegions = true)
+        {
+            for (var attempt = 1; ; attempt++)
+            {
+                Assert.True(ShownWindow.Raise(), $"{step}: the window is not on the screen");
+                host.ShowsRegions = false;
+                window.Wait(window.Time + CityWindow.Step);
+                host.ShowsRegions = byRegions;
+                window.Wait(window.Time + 0.05);
+                change?.Invoke();
+
+                var before = host.RegionShows;
+                var frames = host.Engine.Clock.FrameCount;
+                window.Wait(window.Time + seconds);
+                frames = host.Engine.Clock.FrameCount - frames;
+                var (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+                var shown = ShownWindow.Read(width, height);
+                if (shown is null && attempt < 5)
+                {
+                    continue;
+                }
+
+                Assert.True(shown is not null, $"{step}: the window's pixels cannot be read, or another window stays over it");
+                if (byRegions)
+                {
+                    Assert.True(host.RegionShows - before >= frames / 2, $"{step}: {host.RegionShows - before} of {frames} frames shown by regions");
+                }
+
+                var whole = Path.Combine(folder, $"shown-{step}-{Environment.ProcessId}.png");
+                Assert.True(host.WriteScreenshot(whole, whole: true), $"{step}: the whole frame was not written");
+                var drawn = Screenshot.Load(whole);
+                File.Delete(whole);
+                AssertSame(step, shown!, drawn, grid: 1);
+                host.ShowsRegions = true;
+                return;
+            }
         }
 
         window.Wait(0.1);
@@ -149,12 +172,9 @@ public sealed class RetainedDrawingWindowTests
         var label = (Text)host.Engine.GetSystem<CanvasSystem>().DrawList.AsSpan().ToArray()
             .First(c => c is { Kind: DrawListCommandKind.Text, Graphic: Text }).Graphic!;
         var words = label.text;
-        // Some frames after the check's own, so that the change reaches the screen by regions.
-        window.Wait(window.Time + 0.1);
-        label.text = words + " 123";
-        Check("label-longer", 0.1);
-        label.text = words;
-        Check("label-back", 0.1);
+        // Changed after some frames shown by regions, so that the change reaches the screen by regions.
+        Check("label-longer", 0.1, () => label.text = words + " 123");
+        Check("label-back", 0.1, () => label.text = words);
 
         var m = ZAV_manager.mgr!;
         m.CheckMapPinClick(0);
@@ -171,10 +191,7 @@ public sealed class RetainedDrawingWindowTests
 
         Raylib_cs.Raylib.SetWindowSize(960, 540);
         Check("board-resized", 0.3);
-
-        host.ShowsRegions = false;
         Check("board-swapped", 0.1, byRegions: false);
-        host.ShowsRegions = true;
         Check("board-by-regions-again", 0.3);
     }
 
