@@ -48,6 +48,46 @@ internal static class ContentFiles
         return Encoding.UTF8.GetString(span);
     }
 
+    /// <summary>Whether the file at <paramref name="path"/> holds exactly <paramref name="bytes"/> (false when it cannot be read).</summary>
+    public static bool Holds(string path, byte[] bytes)
+    {
+        try
+        {
+            using SafeFileHandle file = File.OpenHandle(path);
+            if (RandomAccess.GetLength(file) != bytes.Length)
+            {
+                return false;
+            }
+
+            byte[] chunk = ArrayPool<byte>.Shared.Rent(1 << 16);
+            try
+            {
+                long at = 0;
+                while (at < bytes.Length)
+                {
+                    int read = RandomAccess.Read(file, chunk.AsSpan(0, (int)Math.Min(chunk.Length, bytes.Length - at)), at);
+                    if (read <= 0 || !chunk.AsSpan(0, read).SequenceEqual(bytes.AsSpan((int)at, read)))
+                    {
+                        return false;
+                    }
+
+                    at += read;
+                }
+
+                // Nothing may follow what was read.
+                return RandomAccess.Read(file, chunk.AsSpan(0, 1), at) == 0;
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(chunk);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static T ReadStrict<T>(string relative) where T : class => Read<T>(relative, strict: true);
 
     public static T ReadLenient<T>(string relative) where T : class => Read<T>(relative, strict: false);

@@ -14,6 +14,9 @@ public partial class ZAV_database
     internal const string UnlockFile = "/Libraries/QtzSvcs/CollectionCarsUnlock.json";
     internal const string CollectionsFile = "/TextData/CarCollectionsData.json";
 
+    /// <summary>The world records as the first loader read them ahead, for the second loader to take.</summary>
+    private static KeptRead<VeskWR[]>? recordsAhead;
+
     /// <summary>The elite collections whose prize and members are legend cars.</summary>
     internal static readonly string[] LegendElites = ["IconicCars_V1", "IconicCars_V2", "LegendsRevival"];
 
@@ -29,7 +32,7 @@ public partial class ZAV_database
         using var burst = LoadBurst.For(CarDataFile);
         try
         {
-            VWR = ContentFiles.ReadLenient<VeskWR[]>(CarDataFile);
+            VWR = Interlocked.Exchange(ref recordsAhead, null)?.TakeIfUnchanged() ?? ContentFiles.ReadLenient<VeskWR[]>(CarDataFile);
             VSD = ContentFiles.ReadLenient<VeskSeasonData[]>(SeasonDataFile);
             VDD = ContentFiles.ReadLenient<VeskDriverData[]>(DriverDataFile);
 

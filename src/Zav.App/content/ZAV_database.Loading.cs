@@ -12,12 +12,16 @@ public partial class ZAV_database
     /// new-car, collection-slot, car-key, placement, collection, restoration and release files, the
     /// make-list asset, then <see cref="CreateSO_data_V2"/>. Requires <see cref="cachedManifest"/>.
     /// A failing step throws a <see cref="ContentLoadException"/> naming its file; the tables written
-    /// by the earlier steps keep their new values and the later steps do not run.
+    /// by the earlier steps keep their new values and the later steps do not run. The world-record
+    /// table is read meanwhile on a worker, for <see cref="UpdateSO_data"/> to take if the file is unchanged.
     /// </summary>
     public static void InitDatabase()
     {
         LastLoadError = null;
-        using var burst = LoadBurst.For(PricingFile, "/TextData/CarCustomData.json", "/aCRDB.txt");
+        using var burst = LoadBurst.For(PricingFile, "/TextData/CarCustomData.json", "/aCRDB.txt", CarDataFile);
+
+        // The world records, which the second loader needs, are read on a worker meanwhile.
+        recordsAhead = KeptRead<VeskWR[]>.Lenient(CarDataFile);
         try
         {
             LoadCatalogues();
@@ -37,9 +41,15 @@ public partial class ZAV_database
             setup = Resources.Load<AZAV>(MakeListAsset);
             CreateSO_data_V2();
         }
-        catch (ContentLoadException e)
+        catch (Exception e)
         {
-            LastLoadError = e;
+            // The second loader does not run after a failed first one.
+            recordsAhead = null;
+            if (e is ContentLoadException failure)
+            {
+                LastLoadError = failure;
+            }
+
             throw;
         }
     }

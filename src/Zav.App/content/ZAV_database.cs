@@ -97,6 +97,7 @@ public partial class ZAV_database : Component
         VWR = null;
         VSD = null;
         VDD = null;
+        recordsAhead = null;
         VWR_rating_t1 = null;
         VWR_rating_t2 = null;
         VWR_rating_t3 = null;

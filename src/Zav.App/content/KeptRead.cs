@@ -1,0 +1,47 @@
+namespace Zav.App;
+
+/// <summary>
+/// A table read on a worker thread for a later loader, while the earlier one runs. The later loader
+/// takes it only when the file, under the content root of that moment, still holds the very bytes
+/// that were read; otherwise, and when the read failed, it reads the file itself, with its own error
+/// if the file is bad. A read turns a file's bytes into a new table and touches nothing shared, so
+/// only its timing moves.
+/// </summary>
+internal sealed class KeptRead<T>
+    where T : class
+{
+    private readonly string file;
+    private readonly Task<(string Path, byte[] Bytes, T Table)?> read;
+
+    private KeptRead(string file)
+    {
+        this.file = file;
+        read = Task.Run<(string, byte[], T)?>(() =>
+        {
+            try
+            {
+                string path = ContentFiles.PathOf(file);
+                byte[] bytes = File.ReadAllBytes(path);
+                return (path, bytes, ContentFiles.Parse<T>(file, bytes, strict: false));
+            }
+            catch (Exception e) when (e is ContentLoadException or IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        });
+    }
+
+    /// <summary>Begins the lenient read of <paramref name="file"/>.</summary>
+    public static KeptRead<T> Lenient(string file) => new(file);
+
+    /// <summary>The table read, or null when the read failed or the file no longer holds what was read.</summary>
+    public T? TakeIfUnchanged()
+    {
+        if (read.GetAwaiter().GetResult() is not var (path, bytes, table))
+        {
+            return null;
+        }
+
+        return ContentRoot.Resolve(file) == path && ContentFiles.Holds(path, bytes) ? table : null;
+    }
+}
