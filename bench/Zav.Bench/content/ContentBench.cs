@@ -14,7 +14,9 @@ namespace Zav.Bench;
 /// <see cref="ZAV_database.UpdateSO_data"/>. It is timed in fresh processes (what a launch pays,
 /// just-in-time compilation included) and warm (the median of repeated runs in one process), each
 /// against <see cref="JsonDocument.Parse(ReadOnlyMemory{byte}, JsonDocumentOptions)"/> of the same
-/// files timed the same way. The peak is the working set of a headless city run until it is
+/// files timed the same way. The two sides always alternate, each fresh or warm figure in a process
+/// of its own, so a drift in the machine's speed weighs on both alike and neither side's heap weighs
+/// on the other. The peak is the working set of a headless city run until it is
 /// interactive. Goals: both ratios at most 1.5 at 3,000 and 30,000 cars, a peak of at most 250 MB
 /// at 30,000 cars.
 /// </summary>
@@ -23,7 +25,8 @@ internal static class ContentBench
     private const int WarmRuns = 7;
     private const int WarmUpRuns = 5;
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
-    private const int FreshRuns = 5;
+    private const int FreshRuns = 9;
+    private const int WarmProcesses = 3;
     private const string Language = "German";
     private const string LanguageCode = "DE";
 
@@ -109,25 +112,37 @@ internal static class ContentBench
             "city-parts" => ContentStartStats.Parts(data),
             "city-warm" => Warm(() => CityStart(data)),
             "city-phases" => CityPhases(data),
-            "parse-warm" => Warm(() => ParseAll(Files(data))),
+            "parse-warm" => ParseWarm(Files(data)),
             _ => throw new ArgumentException("unknown child mode " + mode),
         };
         Console.WriteLine(figure.ToString("0.000", CultureInfo.InvariantCulture));
         return 0;
     }
 
+    /// <summary>The medians of <paramref name="runs"/> figures of each of two child modes, run in turn.</summary>
+    private static (double First, double Second) Alternating(int runs, string first, string second, string data)
+    {
+        var a = new double[runs];
+        var b = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            a[i] = Fresh(first, data);
+            b[i] = Fresh(second, data);
+        }
+
+        return (Median(a), Median(b));
+    }
+
+    private static double ParseWarm(string[] files) => Warm(() => ParseAll(files));
+
     /// <summary>Prints the line of one sample size and returns its warm start compute in milliseconds.</summary>
     private static double Measure(int cars, string work)
     {
         string data = Prepare(cars, work);
-        string[] files = Files(data);
 
-        double cold = Median(FreshRuns, () => Fresh("city", data));
-        double parseCold = Median(FreshRuns, () => Fresh("parse", data));
+        (double cold, double parseCold) = Alternating(FreshRuns, "city", "parse", data);
         double peak = Fresh("peak", data);
-
-        double warm = Warm(() => CityStart(data));
-        double parse = Warm(() => ParseAll(files));
+        (double warm, double parse) = Alternating(WarmProcesses, "city-warm", "parse-warm", data);
 
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
@@ -281,10 +296,12 @@ internal static class ContentBench
         return Median(WarmRuns, run);
     }
 
-    private static double Median(int runs, Func<double> run)
+    private static double Median(int runs, Func<double> run) => Median(Enumerable.Range(0, runs).Select(_ => run()).ToArray());
+
+    private static double Median(double[] figures)
     {
-        double[] times = Enumerable.Range(0, runs).Select(_ => run()).Order().ToArray();
-        return times[runs / 2];
+        double[] ordered = figures.Order().ToArray();
+        return ordered[ordered.Length / 2];
     }
 
     private static void Kit(params string[] args)
