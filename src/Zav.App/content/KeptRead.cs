@@ -34,6 +34,9 @@ internal sealed class KeptRead<T>
     /// <summary>Begins the lenient read of <paramref name="file"/>.</summary>
     public static KeptRead<T> Lenient(string file) => new(file);
 
+    /// <summary>Waits until the read is done.</summary>
+    public void Wait() => read.Wait();
+
     /// <summary>The table read, or null when the read failed or the file no longer holds what was read.</summary>
     public T? TakeIfUnchanged()
     {

@@ -21,7 +21,8 @@ public partial class ZAV_database
     /// <remarks>
     /// With <paramref name="headerOnly"/> the manifest's tree listing is left unread (and
     /// <c>cachedManifest.tree</c> absent): the city needs only the content root and the installed
-    /// release and commit, while content delivery, in the download scene, needs the tree.
+    /// release and commit, while content delivery, in the download scene, needs the tree. The
+    /// pricing table is then read on a worker, for <see cref="InitDatabase"/> to take if the file is unchanged.
     /// </remarks>
     internal static void Create(string persistentDataPath, bool headerOnly = false)
     {
@@ -63,6 +64,12 @@ public partial class ZAV_database
         {
             Fail(e);
             return;
+        }
+
+        // The city's start-up loads the content next: its largest table is read meanwhile.
+        if (headerOnly)
+        {
+            pricingAhead = KeptRead<CarPricingData>.Lenient(PricingFile);
         }
 
         try

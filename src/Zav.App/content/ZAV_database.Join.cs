@@ -14,6 +14,9 @@ public partial class ZAV_database
     internal const string UnlockFile = "/Libraries/QtzSvcs/CollectionCarsUnlock.json";
     internal const string CollectionsFile = "/TextData/CarCollectionsData.json";
 
+    /// <summary>The pricing as the city's store creation read it ahead, for the first loader to take.</summary>
+    private static KeptRead<CarPricingData>? pricingAhead;
+
     /// <summary>The world records as the first loader read them ahead, for the second loader to take.</summary>
     private static KeptRead<VeskWR[]>? recordsAhead;
 

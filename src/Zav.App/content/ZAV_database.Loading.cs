@@ -25,7 +25,7 @@ public partial class ZAV_database
         try
         {
             LoadCatalogues();
-            CPC = ContentFiles.ReadLenient<CarPricingData>("/Libraries/QtzSvcs/CarPricingCompact.json");
+            CPC = Interlocked.Exchange(ref pricingAhead, null)?.TakeIfUnchanged() ?? ContentFiles.ReadLenient<CarPricingData>(PricingFile);
             CMD = ContentFiles.ReadStrict<MilestoneCarData>("/Libraries/QtzSvcs/CarMilestoneData.json");
             NEWest_list = ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/NewCarsInThisAppVersionList.json");
             NEW_list = ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/OldCarsInThisAppVersionList.json");
@@ -44,6 +44,7 @@ public partial class ZAV_database
         catch (Exception e)
         {
             // The second loader does not run after a failed first one.
+            pricingAhead = null;
             recordsAhead = null;
             if (e is ContentLoadException failure)
             {

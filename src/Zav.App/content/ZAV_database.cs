@@ -79,6 +79,13 @@ public partial class ZAV_database : Component
     public bool manifestHeaderOnly;
 
     /// <summary>Restores every class-wide table to its start value (tests only).</summary>
+    /// <summary>Waits until the tables being read ahead are read, for checks that change a file afterwards.</summary>
+    internal static void WaitForReadsAhead()
+    {
+        pricingAhead?.Wait();
+        recordsAhead?.Wait();
+    }
+
     internal static void ResetForTests()
     {
         TierData = null;
@@ -97,6 +104,7 @@ public partial class ZAV_database : Component
         VWR = null;
         VSD = null;
         VDD = null;
+        pricingAhead = null;
         recordsAhead = null;
         VWR_rating_t1 = null;
         VWR_rating_t2 = null;
