@@ -92,6 +92,25 @@ internal sealed class JsonShapes
             return Of(type.GetElementType()!).Collection(null);
         }
 
+        // The build writes readers only for records (never for named assets, readable types or
+        // collections), so its reader, where there is one, is found before the reflection checks.
+        if (useGenerated && JsonGenerated.Shape(type) is { } written)
+        {
+            return written;
+        }
+
+        // The engine's own asset kinds are made directly; a shape made through reflection costs a
+        // fresh process several milliseconds the first time.
+        if (type == typeof(Sprite))
+        {
+            return new JsonNamedAssetShape<Sprite>();
+        }
+
+        if (type == typeof(AudioClip))
+        {
+            return new JsonNamedAssetShape<AudioClip>();
+        }
+
         if (typeof(INamedAsset).IsAssignableFrom(type) && type.IsClass)
         {
             return Make(typeof(JsonNamedAssetShape<>), [type]);
@@ -117,9 +136,9 @@ internal sealed class JsonShapes
             throw new NotSupportedException($"JSON cannot hold collections of type {type}; use a list, an array or a string-keyed map.");
         }
 
-        if (useGenerated && (JsonGenerated.Shape(type) ?? (type == typeof(Vector3) ? JsonVector3.Shape() : null)) is { } generated)
+        if (useGenerated && type == typeof(Vector3))
         {
-            return generated;
+            return JsonVector3.Shape();
         }
 
         return Make(typeof(JsonRecordShape<>), [type], this);
