@@ -33,17 +33,22 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             }
 
             var records = new Dictionary<ITypeSymbol, Record>(SymbolEqualityComparer.Default);
+            var readables = new List<INamedTypeSymbol>();
             foreach (INamedTypeSymbol type in AllTypes(compilation.Assembly.GlobalNamespace))
             {
                 if (Describe(type, compilation) is { } members)
                 {
                     records.Add(type, new Record(records.Count, type, members));
                 }
+                else if (ReadsItself(type, compilation))
+                {
+                    readables.Add(type);
+                }
             }
 
-            if (records.Count > 0)
+            if (records.Count > 0 || readables.Count > 0)
             {
-                output.AddSource("JsonReaders.g.cs", new Writer(records, compilation).Write());
+                output.AddSource("JsonReaders.g.cs", new Writer(records, readables, compilation).Write());
             }
         });
 
@@ -104,9 +109,12 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
         private readonly List<ITypeSymbol> collectionTypes = new List<ITypeSymbol>();
         private readonly StringBuilder code = new StringBuilder();
 
-        public Writer(Dictionary<ITypeSymbol, Record> records, Compilation compilation)
+        private readonly List<INamedTypeSymbol> readables;
+
+        public Writer(Dictionary<ITypeSymbol, Record> records, List<INamedTypeSymbol> readables, Compilation compilation)
         {
             this.records = records;
+            this.readables = readables;
             this.compilation = compilation;
         }
 
@@ -152,12 +160,14 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             code.AppendLine("        {");
             code.AppendLine("            switch (type.Name)");
             code.AppendLine("            {");
-            foreach (IGrouping<string, Record> group in records.Values.GroupBy(r => r.Type.MetadataName))
+            var entries = records.Values.Select(r => ((INamedTypeSymbol)r.Type, "S" + r.Index))
+                .Concat(readables.Select((t, i) => (t, "Q" + i)));
+            foreach (IGrouping<string, (INamedTypeSymbol Type, string Make)> group in entries.GroupBy(e => e.Item1.MetadataName))
             {
                 code.Append("                case ").Append(Literal(group.Key)).AppendLine(":");
-                foreach (Record r in group)
+                foreach ((INamedTypeSymbol type, string make) in group)
                 {
-                    code.Append("                    if (type.FullName == ").Append(Literal(MetadataFullName(r.Type))).Append(") return S").Append(r.Index).AppendLine("();");
+                    code.Append("                    if (type.FullName == ").Append(Literal(MetadataFullName(type))).Append(") return ").Append(make).AppendLine("();");
                 }
 
                 code.AppendLine("                    break;");
@@ -167,6 +177,13 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             code.AppendLine();
             code.AppendLine("            return null;");
             code.AppendLine("        }");
+
+            // A type that reads its own JSON gets its shape made here too, each in a method of its own.
+            for (int i = 0; i < readables.Count; i++)
+            {
+                code.Append("        private static object Q").Append(i).Append("() => ").Append(Engine).Append("JsonGenerated.Readable<")
+                    .Append(TypeName(readables[i])).AppendLine(">();");
+            }
         }
 
         private void WriteRecord(Record record)
@@ -499,6 +516,16 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             }
         }
     }
+
+    /// <summary>
+    /// Whether <paramref name="type"/> is a non-generic class of the assembly that reads its own JSON
+    /// (it implements the engine's readable interface for itself), so its shape can be made without reflection.
+    /// </summary>
+    private static bool ReadsItself(INamedTypeSymbol type, Compilation compilation) =>
+        type.TypeKind == TypeKind.Class && !type.IsAbstract && !type.IsStatic && !IsGenericAnywhere(type)
+        && compilation.IsSymbolAccessibleWithin(type, compilation.Assembly)
+        && type.AllInterfaces.Any(i => i.OriginalDefinition.ToDisplayString() == "Zav.Engine.IJsonReadable<TSelf>"
+            && SymbolEqualityComparer.Default.Equals(i.TypeArguments[0], type));
 
     /// <summary>
     /// The members of a record type in the order the engine lists them (base type first; in each

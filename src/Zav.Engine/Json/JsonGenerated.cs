@@ -33,11 +33,16 @@ public static class JsonGenerated
     public static object Record<T>(JsonNames names, Func<T> create, JsonRecordReader<T> read, JsonMemberReader<T> member, Action<Utf8JsonWriter, T> write) =>
         new JsonGeneratedShape<T>(names, create, read, member, write);
 
+    /// <summary>The shape of a type that reads its own JSON, for the lookup to return.</summary>
+    public static object Readable<T>()
+        where T : class, IJsonReadable<T> => new JsonReadableShape<T>();
+
     /// <summary>The build's reader of <paramref name="type"/>, or null.</summary>
     internal static JsonShape? Shape(Type type) => Lookups.TryGetValue(type.Assembly, out var lookup) ? lookup(type) as JsonShape : null;
 
-    /// <summary>Whether the build wrote a reader for <paramref name="type"/>.</summary>
-    internal static bool IsGenerated(Type type) => Shape(type) is not null;
+    /// <summary>Whether the build wrote a reader for <paramref name="type"/> (a type that reads its own JSON has its shape made, not written).</summary>
+    internal static bool IsGenerated(Type type) =>
+        Shape(type) is { } shape && shape.GetType().IsGenericType && shape.GetType().GetGenericTypeDefinition() == typeof(JsonGeneratedShape<>);
 }
 
 /// <summary>A record read and written by the code the build wrote for it.</summary>

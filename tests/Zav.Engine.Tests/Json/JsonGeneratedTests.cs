@@ -145,6 +145,10 @@ public class JsonGeneratedTests
         Type[] generated = [typeof(Row), typeof(Pos), typeof(Twins), typeof(Base), typeof(Derived), typeof(Tables), typeof(HoldsSelfRead)];
         Type[] reflected = [typeof(Made), typeof(WithInit), typeof(SelfRead)];
         Assert.Equal(generated.Select(_ => true).Concat(reflected.Select(_ => false)), generated.Concat(reflected).Select(JsonGenerated.IsGenerated));
+
+        // A type that reads its own JSON is no record, but the build makes its shape without reflection.
+        Assert.IsAssignableFrom<JsonShape<SelfRead?>>(JsonGenerated.Shape(typeof(SelfRead)));
+        Assert.Null(JsonGenerated.Shape(typeof(Made)));
     }
 
     public static readonly TheoryData<Type, string> Documents = new()
