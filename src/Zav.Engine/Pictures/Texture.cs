@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using Microsoft.Win32.SafeHandles;
 using StbImageSharp;
 
 namespace Zav.Engine;
@@ -18,6 +20,9 @@ public sealed class Texture
     /// <summary>A picture file whose pixels are decoded on first use of <see cref="Pixels"/>.</summary>
     private byte[]? encoded;
 
+    /// <summary>A picture file on disk, read and decoded on first use of <see cref="Pixels"/>.</summary>
+    private string? encodedFile;
+
     /// <summary>A texture of the given size, transparent until pixels are decoded or set into it.</summary>
     public Texture(int width, int height)
     {
@@ -37,7 +42,7 @@ public sealed class Texture
 
     /// <summary>
     /// The pixels, Width × Height × 4 bytes; decoded on first use for a texture made by
-    /// <see cref="FromFileLazily"/>, else allocated (transparent) on first use.
+    /// <see cref="FromFileLazily(byte[], string?)"/>, else allocated (transparent) on first use.
     /// </summary>
     public byte[] Pixels => pixels ??= DecodeDeferred() ?? new byte[Width * Height * 4];
 
@@ -56,6 +61,44 @@ public sealed class Texture
         return new Texture(size.Width, size.Height) { Name = name, encoded = data };
     }
 
+    /// <summary>
+    /// A texture of the picture file at <paramref name="file"/>, as <see cref="FromFileLazily(byte[], string?)"/>
+    /// makes it, except that a PNG's size is read from its header alone and the file is read only
+    /// when the pixels are first used. A scene that never shows the picture never reads it.
+    /// </summary>
+    public static Texture? FromFileLazily(string file, string? name) =>
+        PngSize(file) is { } size
+            ? new Texture(size.Width, size.Height) { Name = name, encodedFile = file }
+            : FromFileLazily(File.ReadAllBytes(file), name);
+
+    /// <summary>The size a PNG file's header gives (signature, then the IHDR chunk), or null for any other file.</summary>
+    private static (int Width, int Height)? PngSize(string file)
+    {
+        Span<byte> head = stackalloc byte[24];
+        try
+        {
+            using SafeFileHandle handle = File.OpenHandle(file);
+            if (RandomAccess.Read(handle, head, 0) < head.Length)
+            {
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        if (!head[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A])
+            || BinaryPrimitives.ReadInt32BigEndian(head[8..]) != 13 || !head[12..16].SequenceEqual("IHDR"u8))
+        {
+            return null;
+        }
+
+        int width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+        int height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        return width > 0 && height > 0 && width <= MaxSide && height <= MaxSide ? (width, height) : null;
+    }
+
     private static (int Width, int Height)? Probe(byte[] data)
     {
         try
@@ -72,12 +115,26 @@ public sealed class Texture
 
     private byte[]? DecodeDeferred()
     {
-        if (encoded is not { } data)
+        byte[]? data = encoded;
+        if (data is null && encodedFile is { } file)
+        {
+            try
+            {
+                data = File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                data = [];
+            }
+        }
+
+        if (data is null)
         {
             return null;
         }
 
         encoded = null;
+        encodedFile = null;
         var (width, height) = (Width, Height);
         if (LoadImage(data) && (Width, Height) == (width, height))
         {
@@ -127,6 +184,7 @@ public sealed class Texture
             Height = image.Height;
             pixels = image.Data;
             encoded = null;
+            encodedFile = null;
             Version++;
             return true;
         }
@@ -148,6 +206,7 @@ public sealed class Texture
 
         pixels = rgba;
         encoded = null;
+        encodedFile = null;
         Version++;
     }
 }

@@ -112,8 +112,8 @@ public sealed class ResourceLibrary
             return null;
         }
 
-        // Decoded when first drawn: a headless run, and a scene that never shows the picture, pay nothing for it.
-        var texture = Texture.FromFileLazily(File.ReadAllBytes(full), path);
+        // Read and decoded when first drawn: a headless run, and a scene that never shows the picture, pay nothing for it.
+        var texture = Texture.FromFileLazily(full, path);
         if (texture is null)
         {
             Debug.LogError($"Built-in picture '{path}' does not decode.");

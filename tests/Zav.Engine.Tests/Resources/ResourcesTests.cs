@@ -87,6 +87,21 @@ public sealed class ResourcesTests : IDisposable
         Assert.Contains("UI/legacy/cut", Assert.Single(capture.Messages(LogLevel.Error)));
     }
 
+    [Fact]
+    public void APictureIsReadOnlyWhenFirstUsedSoOneGoneByThenIsTransparentWithAnError()
+    {
+        string file = Path.Combine(root, "UI", "legacy", "gone.png");
+        File.WriteAllBytes(file, TestPng.Solid(5, 3));
+        var library = new ResourceLibrary(root);
+        using var capture = log.Capture();
+        var sprite = library.Load<Sprite>("UI/legacy/gone")!;
+        File.Delete(file);
+
+        Assert.Equal((5f, 3f), (sprite.Width, sprite.Height));
+        Assert.Equal(new byte[5 * 3 * 4], sprite.Texture.Pixels);
+        Assert.Contains("UI/legacy/gone", Assert.Single(capture.Messages(LogLevel.Error)));
+    }
+
     [Theory]
     [InlineData("UI/legacy/missing")]
     [InlineData("")]
