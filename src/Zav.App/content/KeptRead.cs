@@ -34,11 +34,18 @@ internal sealed class KeptRead<T>
     /// <summary>Begins the lenient read of <paramref name="file"/>.</summary>
     public static KeptRead<T> Lenient(string file) => new(file);
 
+    /// <summary>
+    /// The table of <paramref name="file"/> as <paramref name="ahead"/> read it, which is used up, or
+    /// read now by the lenient rules when there is none or the file no longer holds what was read.
+    /// </summary>
+    public static T TakeOrRead(ref KeptRead<T>? ahead, string file) =>
+        Interlocked.Exchange(ref ahead, null)?.TakeIfUnchanged() ?? ContentFiles.ReadLenient<T>(file);
+
     /// <summary>Waits until the read is done.</summary>
     public void Wait() => read.Wait();
 
     /// <summary>The table read, or null when the read failed or the file no longer holds what was read.</summary>
-    public T? TakeIfUnchanged()
+    private T? TakeIfUnchanged()
     {
         if (read.GetAwaiter().GetResult() is not var (path, bytes, table))
         {

@@ -35,7 +35,7 @@ public partial class ZAV_database
         using var burst = LoadBurst.For(CarDataFile);
         try
         {
-            VWR = Interlocked.Exchange(ref recordsAhead, null)?.TakeIfUnchanged() ?? ContentFiles.ReadLenient<VeskWR[]>(CarDataFile);
+            VWR = KeptRead<VeskWR[]>.TakeOrRead(ref recordsAhead, CarDataFile);
             VSD = ContentFiles.ReadLenient<VeskSeasonData[]>(SeasonDataFile);
             VDD = ContentFiles.ReadLenient<VeskDriverData[]>(DriverDataFile);
 

@@ -25,7 +25,7 @@ public partial class ZAV_database
         try
         {
             LoadCatalogues();
-            CPC = Interlocked.Exchange(ref pricingAhead, null)?.TakeIfUnchanged() ?? ContentFiles.ReadLenient<CarPricingData>(PricingFile);
+            CPC = KeptRead<CarPricingData>.TakeOrRead(ref pricingAhead, PricingFile);
             CMD = ContentFiles.ReadStrict<MilestoneCarData>("/Libraries/QtzSvcs/CarMilestoneData.json");
             NEWest_list = ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/NewCarsInThisAppVersionList.json");
             NEW_list = ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/OldCarsInThisAppVersionList.json");

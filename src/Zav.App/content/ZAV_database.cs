@@ -78,7 +78,6 @@ public partial class ZAV_database : Component
     /// </summary>
     public bool manifestHeaderOnly;
 
-    /// <summary>Restores every class-wide table to its start value (tests only).</summary>
     /// <summary>Waits until the tables being read ahead are read, for checks that change a file afterwards.</summary>
     internal static void WaitForReadsAhead()
     {
@@ -86,6 +85,7 @@ public partial class ZAV_database : Component
         recordsAhead?.Wait();
     }
 
+    /// <summary>Restores every class-wide table to its start value (tests only).</summary>
     internal static void ResetForTests()
     {
         TierData = null;
