@@ -151,10 +151,13 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
         /// <summary>
         /// The lookup compares names only, and each record's reader is made in a method of its own:
         /// ahead-of-time code loads every type a method names before the method first runs, so one
-        /// method naming every record would load them all at the first read.
+        /// method naming every record would load them all at the first read. A type asked for is
+        /// told by its simple name, and by its full name only where another type of the assembly
+        /// has the same simple name: the runtime builds a type's full name afresh at its first use.
         /// </summary>
         private void WriteLookup()
         {
+            var sameName = AllTypes(compilation.Assembly.GlobalNamespace).GroupBy(t => t.MetadataName).ToDictionary(g => g.Key, g => g.Count());
             code.AppendLine();
             code.AppendLine("        private static object Lookup(global::System.Type type)");
             code.AppendLine("        {");
@@ -165,6 +168,12 @@ public sealed class JsonReaderGenerator : IIncrementalGenerator
             foreach (IGrouping<string, (INamedTypeSymbol Type, string Make)> group in entries.GroupBy(e => e.Item1.MetadataName))
             {
                 code.Append("                case ").Append(Literal(group.Key)).AppendLine(":");
+                if (sameName[group.Key] == 1)
+                {
+                    code.Append("                    return ").Append(group.Single().Make).AppendLine("();");
+                    continue;
+                }
+
                 foreach ((INamedTypeSymbol type, string make) in group)
                 {
                     code.Append("                    if (type.FullName == ").Append(Literal(MetadataFullName(type))).Append(") return ").Append(make).AppendLine("();");

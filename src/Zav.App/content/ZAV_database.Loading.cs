@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Zav.Engine;
 
 namespace Zav.App;
@@ -12,7 +13,7 @@ public partial class ZAV_database
     /// new-car, collection-slot, car-key, placement, collection, restoration and release files, the
     /// make-list asset, then <see cref="CreateSO_data_V2"/>. Requires <see cref="cachedManifest"/>.
     /// A failing step throws a <see cref="ContentLoadException"/> naming its file; the tables written
-    /// by the earlier steps keep their new values and the later steps do not run. The world-record
+    /// by the earlier steps keep their new values and the later steps set nothing. The world-record
     /// table is read meanwhile on a worker, for <see cref="UpdateSO_data"/> to take if the file is unchanged.
     /// </summary>
     public static void InitDatabase()
@@ -25,19 +26,32 @@ public partial class ZAV_database
         try
         {
             LoadCatalogues();
+
+            // The pricing may still be in its read ahead: the tables after it are read first, so
+            // that the wait overlaps them, and then set in the loader's order all the same. A
+            // failing read fails the loader at its own step, once the tables before it are set.
+            var read = new List<object>(AfterPricing.Length);
+            ExceptionDispatchInfo? failed = null;
+            foreach ((Func<object> readStep, _) in AfterPricing)
+            {
+                try
+                {
+                    read.Add(readStep());
+                }
+                catch (Exception e)
+                {
+                    failed = ExceptionDispatchInfo.Capture(e);
+                    break;
+                }
+            }
+
             CPC = KeptRead<CarPricingData>.TakeOrRead(ref pricingAhead, PricingFile);
-            CMD = ContentFiles.ReadStrict<MilestoneCarData>("/Libraries/QtzSvcs/CarMilestoneData.json");
-            NEWest_list = ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/NewCarsInThisAppVersionList.json");
-            NEW_list = ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/OldCarsInThisAppVersionList.json");
-            CSD = ContentFiles.ReadLenient<CollectionSlotsData>("/Libraries/QtzSvcs/CollectionSlots.json");
+            for (int i = 0; i < read.Count; i++)
+            {
+                AfterPricing[i].Set(read[i]);
+            }
 
-            // Split at the line feed alone, keeping empty entries and trimming nothing.
-            aCRDB = new List<string>(ContentFiles.ReadText("/aCRDB.txt").Split('\n'));
-
-            CcusD = ContentFiles.ReadLenient<CarCustomData[]>("/TextData/CarCustomData.json");
-            CcolD = ContentFiles.ReadLenient<CarCollectionsData>("/TextData/CarCollectionsData.json");
-            CarRestorationData = ContentFiles.ReadLenient<OrderedDictionary<string, crdu>>("/TextData/CarRestorationData.json");
-            releases = ContentFiles.ReadLenient<ReleasesInfo[]>("/release-history.json");
+            failed?.Throw();
             setup = Resources.Load<AZAV>(MakeListAsset);
             CreateSO_data_V2();
         }
@@ -54,6 +68,22 @@ public partial class ZAV_database
             throw;
         }
     }
+
+    /// <summary>The first loader's steps after the pricing, in order: each reads its file, then sets its table.</summary>
+    private static readonly (Func<object> Read, Action<object> Set)[] AfterPricing =
+    [
+        (() => ContentFiles.ReadStrict<MilestoneCarData>("/Libraries/QtzSvcs/CarMilestoneData.json"), t => CMD = (MilestoneCarData)t),
+        (() => ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/NewCarsInThisAppVersionList.json"), t => NEWest_list = (NewCarsData)t),
+        (() => ContentFiles.ReadStrict<NewCarsData>("/Libraries/QtzSvcs/OldCarsInThisAppVersionList.json"), t => NEW_list = (NewCarsData)t),
+        (() => ContentFiles.ReadLenient<CollectionSlotsData>("/Libraries/QtzSvcs/CollectionSlots.json"), t => CSD = (CollectionSlotsData)t),
+
+        // Split at the line feed alone, keeping empty entries and trimming nothing.
+        (() => new List<string>(ContentFiles.ReadText("/aCRDB.txt").Split('\n')), t => aCRDB = (List<string>)t),
+        (() => ContentFiles.ReadLenient<CarCustomData[]>("/TextData/CarCustomData.json"), t => CcusD = (CarCustomData[])t),
+        (() => ContentFiles.ReadLenient<CarCollectionsData>("/TextData/CarCollectionsData.json"), t => CcolD = (CarCollectionsData)t),
+        (() => ContentFiles.ReadLenient<OrderedDictionary<string, crdu>>("/TextData/CarRestorationData.json"), t => CarRestorationData = (OrderedDictionary<string, crdu>)t),
+        (() => ContentFiles.ReadLenient<ReleasesInfo[]>("/release-history.json"), t => releases = (ReleasesInfo[])t),
+    ];
 
     /// <summary>
     /// Creates one car record per car key, grouped by make: makes in order of first appearance,

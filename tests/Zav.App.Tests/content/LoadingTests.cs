@@ -79,6 +79,65 @@ public class LoadingTests
         Assert.NotEqual(System.Runtime.GCLatencyMode.NoGCRegion, System.Runtime.GCSettings.LatencyMode);
     }
 
+    /// <summary>The first loader's tables after the catalogues, in its order, with their files.</summary>
+    private static readonly (string File, Func<object?> Table)[] TableSteps =
+    [
+        (PricingFile, () => CPC),
+        ("/Libraries/QtzSvcs/CarMilestoneData.json", () => CMD),
+        ("/Libraries/QtzSvcs/NewCarsInThisAppVersionList.json", () => NEWest_list),
+        ("/Libraries/QtzSvcs/OldCarsInThisAppVersionList.json", () => NEW_list),
+        ("/Libraries/QtzSvcs/CollectionSlots.json", () => CSD),
+        ("/aCRDB.txt", () => aCRDB),
+        ("/TextData/CarCustomData.json", () => CcusD),
+        ("/TextData/CarCollectionsData.json", () => CcolD),
+        ("/TextData/CarRestorationData.json", () => CarRestorationData),
+        ("/release-history.json", () => releases),
+    ];
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(9)]
+    [InlineData(0, 3)]
+    [InlineData(2, 8)]
+    public void The_first_missing_table_in_order_fails_the_loader_and_only_the_tables_before_it_are_set(params int[] missing)
+    {
+        using var folder = new ContentFolder();
+        SmallContent.Write(folder);
+        using (Debug.Current.Capture())
+        {
+            InitDatabase();
+        }
+
+        AssetArchive.UnloadAll(false);
+        object?[] before = TableSteps.Select(s => s.Table()).ToArray();
+        foreach (int step in missing)
+        {
+            File.Delete(folder.Root + TableSteps[step].File);
+        }
+
+        using (Debug.Current.Capture())
+        {
+            var e = Assert.Throws<ContentLoadException>(InitDatabase);
+            Assert.Equal(TableSteps[missing[0]].File, e.File);
+            Assert.Same(e, LastLoadError);
+        }
+
+        for (int i = 0; i < TableSteps.Length; i++)
+        {
+            if (i < missing[0])
+            {
+                Assert.NotSame(before[i], TableSteps[i].Table());
+            }
+            else
+            {
+                Assert.Same(before[i], TableSteps[i].Table());
+            }
+        }
+    }
+
     [Theory]
     [InlineData("missing archive")]
     [InlineData("missing object")]

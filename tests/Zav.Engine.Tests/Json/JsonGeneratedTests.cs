@@ -54,6 +54,19 @@ public class JsonGeneratedTests
         public string? Naïve { get; set; }
     }
 
+    /// <summary>Types named as records above: one another record, one no record at all.</summary>
+    public static class Elsewhere
+    {
+        public class Pos
+        {
+            public int z;
+        }
+
+        public sealed class Twins : Exception
+        {
+        }
+    }
+
     public class Base
     {
         public string? name;
@@ -149,6 +162,12 @@ public class JsonGeneratedTests
         // A type that reads its own JSON is no record, but the build makes its shape without reflection.
         Assert.IsAssignableFrom<JsonShape<SelfRead?>>(JsonGenerated.Shape(typeof(SelfRead)));
         Assert.Null(JsonGenerated.Shape(typeof(Made)));
+
+        // Types of one simple name are told apart by their full names.
+        Assert.IsAssignableFrom<JsonShape<Pos>>(JsonGenerated.Shape(typeof(Pos)));
+        Assert.IsAssignableFrom<JsonShape<Elsewhere.Pos>>(JsonGenerated.Shape(typeof(Elsewhere.Pos)));
+        Assert.IsAssignableFrom<JsonShape<Twins>>(JsonGenerated.Shape(typeof(Twins)));
+        Assert.Null(JsonGenerated.Shape(typeof(Elsewhere.Twins)));
     }
 
     public static readonly TheoryData<Type, string> Documents = new()
