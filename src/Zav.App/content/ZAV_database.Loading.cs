@@ -128,33 +128,32 @@ public partial class ZAV_database
 
     private static void LoadCatalogues()
     {
-        CVD.callipers = TakeCatalogue<CarCalliperLibrary>("CarCalliperLibrary", keepOpen: true);
-        CVD.callipersTNR = TakeCatalogue<CarTNRCalliperLibrary>("CarTunerStarsCalliperLibrary", keepOpen: true);
-        CVD.interiors = TakeCatalogue<CarInteriorLibrary>("CarInteriorLibrary", keepOpen: true);
-        CVD.interiorsTNR = TakeCatalogue<CarTNRInteriorLibrary>("CarTunerStarsInteriorLibrary", keepOpen: true);
-        CVD.liveries = TakeCatalogue<CarLiveryLibrary>("CarLiveryLibrary", keepOpen: true);
-        CVD.liveriesTNR = TakeCatalogue<CarTNRLiveryLibrary>("CarTunerStarsLiveryLibrary", keepOpen: true);
-        CVD.paints = TakeCatalogue<CarPaintLibrary>("CarPaintLibrary", keepOpen: true);
-        CVD.paintsTNR = TakeCatalogue<CarTNRPaintLibrary>("CarTunerStarsPaintLibrary", keepOpen: false);
+        CVD.callipers = TakeCatalogue("CarCalliperLibrary", keepOpen: true).GetComponent<CarCalliperLibrary>();
+        CVD.callipersTNR = TakeCatalogue("CarTunerStarsCalliperLibrary", keepOpen: true).GetComponent<CarTNRCalliperLibrary>();
+        CVD.interiors = TakeCatalogue("CarInteriorLibrary", keepOpen: true).GetComponent<CarInteriorLibrary>();
+        CVD.interiorsTNR = TakeCatalogue("CarTunerStarsInteriorLibrary", keepOpen: true).GetComponent<CarTNRInteriorLibrary>();
+        CVD.liveries = TakeCatalogue("CarLiveryLibrary", keepOpen: true).GetComponent<CarLiveryLibrary>();
+        CVD.liveriesTNR = TakeCatalogue("CarTunerStarsLiveryLibrary", keepOpen: true).GetComponent<CarTNRLiveryLibrary>();
+        CVD.paints = TakeCatalogue("CarPaintLibrary", keepOpen: true).GetComponent<CarPaintLibrary>();
+        CVD.paintsTNR = TakeCatalogue("CarTunerStarsPaintLibrary", keepOpen: false).GetComponent<CarTNRPaintLibrary>();
     }
 
     /// <summary>
-    /// Opens "/Libraries/" + name + ".ASTC/__data", takes its object <paramref name="name"/> and that
-    /// object's catalogue component (absent without an error when the object lacks it). The archive
-    /// stays open unless <paramref name="keepOpen"/> is false; the catalogue stays readable either way.
+    /// Opens "/Libraries/" + name + ".ASTC/__data" and takes its object <paramref name="name"/>, whose
+    /// catalogue component the caller takes (absent without an error when the object lacks it). The
+    /// archive stays open unless <paramref name="keepOpen"/> is false; the catalogue stays readable either way.
     /// </summary>
-    private static T? TakeCatalogue<T>(string name, bool keepOpen) where T : class
+    private static ArchiveObject TakeCatalogue(string name, bool keepOpen)
     {
         string file = "/Libraries/" + name + ".ASTC/__data";
         string path = ContentFiles.PathOf(file);
         AssetArchive archive = AssetArchive.LoadFromFile(path) ?? throw new ContentLoadException(file, "archive could not be loaded");
         ArchiveObject obj = archive.LoadObject(name) ?? throw new ContentLoadException(file, "archive holds no object \"" + name + "\"");
-        T? catalogue = obj.GetComponent<T>();
         if (!keepOpen)
         {
             archive.Unload(true);
         }
 
-        return catalogue;
+        return obj;
     }
 }

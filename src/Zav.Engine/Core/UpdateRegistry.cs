@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Zav.Engine;
 
@@ -23,7 +22,7 @@ internal sealed class UpdateRegistry
 
     public void Add(Component c)
     {
-        var (update, late) = OverridesOf(c.GetType());
+        var (update, late) = OverridesOf(c);
         if (update && c.updateSlot < 0)
         {
             c.updateSlot = updates.Count;
@@ -110,13 +109,12 @@ internal sealed class UpdateRegistry
         holeCount = 0;
     }
 
-    private static (bool Update, bool Late) OverridesOf(Type type) => Overrides.GetOrAdd(type, static t =>
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var update = t.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        var late = t.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (update, late);
-    });
+    /// <summary>
+    /// Which hooks the component's type overrides, told by the methods its hooks dispatch to: asking
+    /// the type for a method by name would first make the runtime describe every method it has.
+    /// </summary>
+    private static (bool Update, bool Late) OverridesOf(Component c) => Overrides.GetOrAdd(c.GetType(), static (_, c) =>
+        (new Action(c.Update).Method.DeclaringType != typeof(Component), new Action(c.LateUpdate).Method.DeclaringType != typeof(Component)), c);
 
     public void Clear()
     {

@@ -16,6 +16,31 @@ public class FrameOrderTests : EngineFixture
         protected internal override void OnDestroy() => Log.Add("destroy");
     }
 
+    public class MidTicker : Component
+    {
+        protected internal override void Update()
+        {
+        }
+    }
+
+    public sealed class LeafTicker : MidTicker
+    {
+    }
+
+    public sealed class LateOnly : Component
+    {
+        protected internal override void LateUpdate()
+        {
+        }
+    }
+
+    public sealed class Hider : Component
+    {
+        public new void Update()
+        {
+        }
+    }
+
     private IEnumerator Task(Ticker t)
     {
         while (true)
@@ -73,9 +98,26 @@ public class FrameOrderTests : EngineFixture
             ticker.Log = Log;
         });
         Assert.Equal(1, Host.Engine.Updates.UpdateCount);
+        Assert.Equal(1, Host.Engine.Updates.LateUpdateCount);
         ticker.Enabled = false;
         Assert.Equal(0, Host.Engine.Updates.UpdateCount);
         Host.RunFrame();
         Assert.Empty(Log);
+    }
+
+    [Fact]
+    public void A_hook_counts_where_the_frame_would_call_an_override_of_it()
+    {
+        Load(_ =>
+        {
+            var o = new SceneObject("o");
+            o.AddComponent<LeafTicker>();
+            o.AddComponent<LateOnly>();
+            o.AddComponent<Hider>();
+        });
+
+        // The inherited override and the late hook alone count; a method that only hides the hook does not.
+        Assert.Equal(1, Host.Engine.Updates.UpdateCount);
+        Assert.Equal(1, Host.Engine.Updates.LateUpdateCount);
     }
 }
