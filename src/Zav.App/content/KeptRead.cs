@@ -11,22 +11,24 @@ internal sealed class KeptRead<T>
     where T : class
 {
     private readonly string file;
-    private readonly Task<(string Path, byte[] Bytes, T Table)?> read;
+
+    // A class, not a tuple: the task's code over a reference type is compiled ahead of time.
+    private readonly Task<Kept?> read;
 
     private KeptRead(string file)
     {
         this.file = file;
-        read = Task.Run<(string, byte[], T)?>(() =>
+        read = Task.Run(() =>
         {
             try
             {
                 string path = ContentFiles.PathOf(file);
                 byte[] bytes = File.ReadAllBytes(path);
-                return (path, bytes, ContentFiles.Parse<T>(file, bytes, strict: false));
+                return new Kept(path, bytes, ContentFiles.Parse<T>(file, bytes, strict: false));
             }
             catch (Exception e) when (e is ContentLoadException or IOException or UnauthorizedAccessException)
             {
-                return null;
+                return (Kept?)null;
             }
         });
     }
@@ -47,11 +49,14 @@ internal sealed class KeptRead<T>
     /// <summary>The table read, or null when the read failed or the file no longer holds what was read.</summary>
     private T? TakeIfUnchanged()
     {
-        if (read.GetAwaiter().GetResult() is not var (path, bytes, table))
+        if (read.GetAwaiter().GetResult() is not { } kept)
         {
             return null;
         }
 
-        return ContentRoot.Resolve(file) == path && ContentFiles.Holds(path, bytes) ? table : null;
+        return ContentRoot.Resolve(file) == kept.Path && ContentFiles.Holds(kept.Path, kept.Bytes) ? kept.Table : null;
     }
+
+    /// <summary>What a read turned into a table: the file's path and bytes, and the table.</summary>
+    private sealed record Kept(string Path, byte[] Bytes, T Table);
 }
